@@ -1,0 +1,1 @@
+namespace Plinkora.Engine; internal static class EngineAssembly { }

@@ -1,0 +1,1 @@
+namespace Plinkora.Game; internal static class GameAssembly { }
