@@ -1,1 +1,0 @@
-namespace Plinkora.Engine; internal static class EngineAssembly { }
