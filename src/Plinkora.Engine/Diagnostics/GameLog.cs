@@ -1,0 +1,170 @@
+using System.Text;
+using Plinkora.Engine.Storage;
+
+namespace Plinkora.Engine.Diagnostics;
+
+// The engine log: standard error plus <data folder>/logs/plinkora.log. Works before anything is
+// configured and never throws into the caller; a file that cannot be written degrades to stderr.
+// Secrets must never be passed in here: the file is plain text and stays on the player's disk.
+public static class GameLog
+{
+    public const string FileName = "plinkora.log";
+    public const string FolderName = "logs";
+
+    private static readonly object Gate = new();
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private static string? configuredFolder;
+    private static bool copyToStdErr = true;
+    private static StreamWriter? writer;
+    private static string? writerPath;
+    private static bool openAttempted;
+
+    public static event Action<LogEntry>? LineWritten;
+
+    // The file lines currently go to, or null while logging to stderr only.
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate)
+                return writer is null ? null : writerPath;
+        }
+    }
+
+    // folder receives plinkora.log; null goes back to <data folder>/logs.
+    public static void Configure(string? folder, bool toStdErr = true)
+    {
+        lock (Gate)
+        {
+            CloseWriter();
+            configuredFolder = folder;
+            copyToStdErr = toStdErr;
+            openAttempted = false;
+        }
+    }
+
+    public static string Tagged(string cls, string op, string text) => $"---{cls} ({op})--- {text}";
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Info(string cls, string op, string text) => Write(LogLevel.Info, Tagged(cls, op, text));
+    public static void Warning(string cls, string op, string text) => Write(LogLevel.Warning, Tagged(cls, op, text));
+    public static void Error(string cls, string op, string text) => Write(LogLevel.Error, Tagged(cls, op, text));
+
+    public static void Write(LogLevel level, string? text)
+    {
+        var entry = new LogEntry(DateTime.UtcNow, level, text ?? string.Empty);
+        LogEntry? fallbackNotice;
+        lock (Gate)
+        {
+            EnsureOpen(out fallbackNotice);
+            if (fallbackNotice is { } notice)
+                Emit(notice);
+            if (!Emit(entry) && fallbackNotice is null)
+            {
+                fallbackNotice = FallbackNotice(writerPath, "writing failed");
+                Emit(fallbackNotice.Value);
+            }
+        }
+        if (fallbackNotice is { } raised)
+            Raise(raised);
+        Raise(entry);
+    }
+
+    // False when the file write failed just now (the writer is then dropped).
+    private static bool Emit(LogEntry entry)
+    {
+        string line = entry.ToString();
+        bool fileOk = true;
+        if (writer is not null)
+        {
+            try
+            {
+                writer.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                CloseWriter();
+                fileOk = false;
+            }
+        }
+        if (copyToStdErr || writer is null)
+            WriteStdErr(line);
+        return fileOk;
+    }
+
+    private static void EnsureOpen(out LogEntry? fallbackNotice)
+    {
+        fallbackNotice = null;
+        if (openAttempted)
+            return;
+        openAttempted = true;
+        string? path = null;
+        try
+        {
+            string folder = configuredFolder ?? Path.Combine(DataFolder.Resolve(), FolderName);
+            folder = Path.GetFullPath(folder);
+            path = Path.Combine(folder, FileName);
+            writerPath = path;
+            Directory.CreateDirectory(folder);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            writer = new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
+        }
+        catch (Exception ex)
+        {
+            CloseWriter();
+            fallbackNotice = FallbackNotice(path, ex.Message);
+        }
+    }
+
+    private static LogEntry FallbackNotice(string? path, string reason) =>
+        new(DateTime.UtcNow, LogLevel.Warning,
+            Tagged(nameof(GameLog), "Open", $"cannot write the log file '{path ?? "(unknown)"}' ({reason}); logging to standard error only"));
+
+    private static void CloseWriter()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // The last line may be lost; nothing else to do about a failing disk here.
+        }
+        writer = null;
+    }
+
+    private static void WriteStdErr(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // A closed stderr (detached host) must not stop the game.
+        }
+    }
+
+    private static void Raise(LogEntry entry)
+    {
+        Action<LogEntry>? handlers = LineWritten;
+        if (handlers is null)
+            return;
+        foreach (Action<LogEntry> handler in handlers.GetInvocationList().Cast<Action<LogEntry>>())
+        {
+            try
+            {
+                handler(entry);
+            }
+            catch (Exception ex)
+            {
+                WriteStdErr(new LogEntry(DateTime.UtcNow, LogLevel.Error,
+                    Tagged(nameof(GameLog), "LineWritten", "a log listener threw: " + ex.Message)).ToString());
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Plinkora.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
