@@ -1,0 +1,26 @@
+using Plinkora.Engine;
+
+namespace Plinkora.Game;
+
+/// Creates the game's runtime with every scene and template registered. Hosts and tools start here.
+public static class GameApp
+{
+    public const string FirstScene = "menu";
+
+    /// Scene builders announce themselves here; each subsystem adds its own in `Register` calls below.
+    public static SceneCatalog CreateCatalog()
+    {
+        var catalog = new SceneCatalog();
+        scenes.SceneRegistry.RegisterAll(catalog);
+        return catalog;
+    }
+
+    public static Runtime CreateRuntime(int seed = 1)
+    {
+        GameRandom.Reset(seed);
+        Resources.ResetRegistrations();
+        var runtime = new Runtime(CreateCatalog());
+        scenes.TemplateRegistry.RegisterAll();
+        return runtime;
+    }
+}

@@ -1,1 +1,0 @@
-namespace Plinkora.Game; internal static class GameAssembly { }

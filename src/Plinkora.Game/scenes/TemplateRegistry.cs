@@ -1,0 +1,10 @@
+namespace Plinkora.Game.scenes;
+
+/// Every template ("Prefab/…", "Particles/…") the game instantiates by path.
+public static class TemplateRegistry
+{
+    public static void RegisterAll()
+    {
+        // One line per subsystem; owners add theirs.
+    }
+}
