@@ -44,6 +44,13 @@ public static class GameLog
         }
     }
 
+    // The engine core reports the failures it survives through EngineLog; this sends them here.
+    public static void CaptureEngineLog()
+    {
+        EngineLog.ErrorSink = Error;
+        EngineLog.InfoSink = Info;
+    }
+
     public static string Tagged(string cls, string op, string text) => $"---{cls} ({op})--- {text}";
 
     public static void Info(string text) => Write(LogLevel.Info, text);

@@ -170,4 +170,26 @@ public sealed class GameLogTests : IDisposable
             Path.Combine(Plinkora.Engine.Storage.DataFolder.Resolve(), "logs", "plinkora.log"),
             GameLog.FilePath);
     }
+
+    [Fact]
+    public void Failures_the_engine_core_survives_land_in_the_log()
+    {
+        Action<string> errorBefore = EngineLog.ErrorSink;
+        Action<string> infoBefore = EngineLog.InfoSink;
+        try
+        {
+            GameLog.CaptureEngineLog();
+            EngineLog.Error("routine failed");
+            EngineLog.Info("scene loaded");
+        }
+        finally
+        {
+            EngineLog.ErrorSink = errorBefore;
+            EngineLog.InfoSink = infoBefore;
+        }
+
+        string[] lines = FileLines();
+        Assert.EndsWith("[ERROR] routine failed", lines[0]);
+        Assert.EndsWith("[INFO] scene loaded", lines[1]);
+    }
 }
