@@ -1,1 +1,18 @@
-System.Console.WriteLine("x");
+if (args.Length == 0)
+    return Usage();
+
+switch (args[0])
+{
+    case "gen-assets":
+        return Plinkora.Tools.AssetGen.GenerateAssetsCommand.Run(args);
+    default:
+        return Usage();
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Plinkora.Tools <command> [options]");
+    Console.Error.WriteLine("commands:");
+    Console.Error.WriteLine("  gen-assets [--out DIR]   generate the game's sprites and sounds");
+    return 2;
+}
