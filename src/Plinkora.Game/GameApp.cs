@@ -1,4 +1,5 @@
 using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
 
 namespace Plinkora.Game;
 
@@ -17,7 +18,9 @@ public static class GameApp
 
     public static Runtime CreateRuntime(int seed = 1)
     {
+        GameLog.CaptureEngineLog();
         GameRandom.Reset(seed);
+        AudioOut.Reset();
         Resources.ResetRegistrations();
         var runtime = new Runtime(CreateCatalog());
         scenes.TemplateRegistry.RegisterAll();

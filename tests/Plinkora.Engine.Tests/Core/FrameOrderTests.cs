@@ -1,0 +1,91 @@
+using System.Collections;
+using Plinkora.Engine;
+
+namespace Plinkora.Engine.Tests.Core;
+
+public class FrameOrderTests
+{
+    [Fact]
+    public void Every_object_of_a_scene_wakes_before_any_starts_and_starts_before_its_first_update()
+    {
+        var log = new List<string>();
+        var runtime = Frames.WithScene("s", _ =>
+        {
+            var a = new SceneObject("A");
+            a.AddComponent<Probe>().Log = log;
+            // Wakes only after B exists too, although A was made first.
+            Assert.Empty(log);
+            var b = new SceneObject("B");
+            b.AddComponent<Probe>().Log = log;
+        }, out _);
+        runtime.Tick(Frames.Dt);
+
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "A.Start", "B.Start", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate" },
+            log.Where(l => !l.EndsWith("FixedUpdate")));
+    }
+
+    [Fact]
+    public void End_of_frame_routines_resume_after_every_update_and_late_update()
+    {
+        var log = new List<string>();
+        var runtime = Frames.WithScene("s", _ =>
+        {
+            var a = new SceneObject("A");
+            var probe = a.AddComponent<Probe>();
+            probe.Log = log;
+            probe.RoutineOnStart = p => EndOfFrame(p);
+            new SceneObject("B").AddComponent<Probe>().Log = log;
+        }, out _);
+        runtime.Tick(Frames.Dt);
+
+        int end = log.IndexOf("A.EndOfFrame");
+        Assert.True(end > log.LastIndexOf("B.Update"));
+        Assert.True(end > log.LastIndexOf("B.LateUpdate"));
+
+        static IEnumerator EndOfFrame(Probe p)
+        {
+            yield return Wait.EndOfFrame;
+            p.Log.Add("A.EndOfFrame");
+        }
+    }
+
+    [Fact]
+    public void Physics_steps_follow_the_elapsed_time_at_a_fixed_rate()
+    {
+        var log = new List<string>();
+        var runtime = Frames.WithScene("s", _ => new SceneObject("A").AddComponent<Probe>().Log = log, out _);
+        runtime.Run(60);
+        // One second at 60 frames per second holds 50 steps of 1/50 s.
+        Assert.Equal(50, log.Count(l => l == "A.FixedUpdate"));
+    }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_are_both_seen()
+    {
+        var runtime = new Runtime();
+        runtime.Input.Press(new System.Numerics.Vector2(10, 20));
+        runtime.Input.Release(new System.Numerics.Vector2(12, 22));
+        runtime.Tick(Frames.Dt);
+        Assert.True(runtime.Input.PointerDown);
+        Assert.True(runtime.Input.PointerUp);
+        Assert.False(runtime.Input.PointerHeld);
+        runtime.Tick(Frames.Dt);
+        Assert.False(runtime.Input.PointerDown);
+        Assert.False(runtime.Input.PointerUp);
+    }
+
+    [Fact]
+    public void A_second_press_in_the_same_frame_waits_for_the_next_frame()
+    {
+        var runtime = new Runtime();
+        var at = new System.Numerics.Vector2(5, 5);
+        runtime.Input.Press(at);
+        runtime.Input.Release(at);
+        runtime.Input.Press(at);
+        runtime.Tick(Frames.Dt);
+        Assert.True(runtime.Input.PointerUp);
+        runtime.Tick(Frames.Dt);
+        Assert.True(runtime.Input.PointerDown);
+        Assert.True(runtime.Input.PointerHeld);
+    }
+}
