@@ -10,6 +10,10 @@ public static class GameLog
 {
     public const string FileName = "plinkora.log";
     public const string FolderName = "logs";
+    public const string PreviousSuffix = ".1";
+    // Past this the file is kept as plinkora.log.1 and a new one begun, so a chatty session
+    // cannot fill the player's disk.
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     private static readonly object Gate = new();
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
@@ -19,6 +23,8 @@ public static class GameLog
     private static StreamWriter? writer;
     private static string? writerPath;
     private static bool openAttempted;
+    private static long fileBytes;
+    private static long maxFileBytes = MaxFileBytes;
 
     public static event Action<LogEntry>? LineWritten;
 
@@ -91,6 +97,9 @@ public static class GameLog
             try
             {
                 writer.WriteLine(line);
+                fileBytes += Utf8NoBom.GetByteCount(line) + Environment.NewLine.Length;
+                if (fileBytes > maxFileBytes)
+                    Rotate();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -117,14 +126,37 @@ public static class GameLog
             path = Path.Combine(folder, FileName);
             writerPath = path;
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            writer = new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
+            OpenWriter(path);
+            if (fileBytes > maxFileBytes)
+                Rotate();
         }
         catch (Exception ex)
         {
             CloseWriter();
             fallbackNotice = FallbackNotice(path, ex.Message);
         }
+    }
+
+    private static void OpenWriter(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        fileBytes = stream.Length;
+        writer = new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
+    }
+
+    private static void Rotate()
+    {
+        string path = writerPath!;
+        CloseWriter();
+        File.Move(path, path + PreviousSuffix, overwrite: true);
+        OpenWriter(path);
+    }
+
+    // Tests shrink the limit to watch a rotation without writing megabytes.
+    internal static void SetMaxFileBytesForTests(long bytes)
+    {
+        lock (Gate)
+            maxFileBytes = bytes;
     }
 
     private static LogEntry FallbackNotice(string? path, string reason) =>

@@ -192,4 +192,27 @@ public sealed class GameLogTests : IDisposable
         Assert.EndsWith("[ERROR] routine failed", lines[0]);
         Assert.EndsWith("[INFO] scene loaded", lines[1]);
     }
+
+    [Fact]
+    public void A_full_log_file_is_kept_as_the_previous_one_and_a_new_file_begun()
+    {
+        GameLog.SetMaxFileBytesForTests(1000);
+        try
+        {
+            for (int i = 0; i < 12; i++)
+                GameLog.Info($"line {i:00} " + new string('.', 60));
+        }
+        finally
+        {
+            GameLog.SetMaxFileBytesForTests(GameLog.MaxFileBytes);
+        }
+
+        string[] previous = File.ReadAllLines(LogFile + ".1");
+        string[] current = FileLines();
+        Assert.True(new FileInfo(LogFile + ".1").Length > 1000);
+        Assert.NotEmpty(current);
+        Assert.Equal(
+            Enumerable.Range(0, 12).Select(i => $"line {i:00}"),
+            previous.Concat(current).Select(l => l.Split("] ")[1][..7]));
+    }
 }

@@ -37,6 +37,16 @@ internal static class TestDataFolder
         {
             string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-tests", "data-" + Environment.ProcessId);
             Environment.SetEnvironmentVariable("PLINKORA_DATA_DIR", folder);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                }
+            };
         }
     }
 }
