@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Plinkora.Engine.Storage;
@@ -12,7 +13,12 @@ internal static class PreferenceJson
     public const string FloatsName = "floats";
     public const string StringsName = "strings";
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    // The file is never embedded in a web page, so letters stay readable instead of \u-escaped.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
     private static readonly JsonDocumentOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
     public static byte[] Serialize(

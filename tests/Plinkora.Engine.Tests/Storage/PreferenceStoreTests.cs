@@ -95,7 +95,10 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("DateOfExit", "12/23/2026 16:00:00");
         store.SetInt("Switch", 1);
         store.SetString("Switch", "now a string");
+        store.SetString("Name", "Zoë ✓");
         store.Save();
+
+        Assert.Contains("\"Zoë ✓\"", File.ReadAllText(PrefsPath));
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
         JsonElement root = doc.RootElement;
@@ -360,7 +363,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_string_with_a_lone_surrogate_does_not_stop_the_store_from_saving()
+    public void A_string_with_a_lone_surrogate_is_saved_with_a_replacement_character_instead_of_failing()
     {
         var store = Reopen();
         store.SetInt("Gems", 9);
@@ -369,6 +372,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.Save());
         var reopened = Reopen();
         Assert.Equal(9, reopened.GetInt("Gems"));
+        Assert.Equal("value\ufffd", reopened.GetString("odd\ufffdkey"));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
     }
 
