@@ -103,16 +103,21 @@ public static class GenerateAssetsCommand
     private static void WriteSounds(string dir)
     {
         var clips = SoundCatalog.All().ToList();
-        var encoded = new byte[clips.Count][];
-        Parallel.For(0, clips.Count, i => encoded[i] = clips[i].Render());
+        var tracks = new Audio.Track[clips.Count];
+        Parallel.For(0, clips.Count, i => tracks[i] = clips[i].Make());
+        var manifest = new StringBuilder();
+        manifest.Append("# clip | seconds | sample rate | purpose  (file = sounds/<clip>.wav, 16-bit mono PCM)\n");
         long total = 0;
         for (int i = 0; i < clips.Count; i++)
         {
+            byte[] wav = tracks[i].ToWav();
             string path = Path.Combine(dir, clips[i].Name.Replace('/', Path.DirectorySeparatorChar) + ".wav");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, encoded[i]);
-            total += encoded[i].Length;
+            File.WriteAllBytes(path, wav);
+            total += wav.Length;
+            manifest.Append(FormattableString.Invariant($"{clips[i].Name} | {tracks[i].Seconds:0.000} | {tracks[i].Rate} | {clips[i].Purpose}\n"));
         }
+        File.WriteAllText(Path.Combine(dir, "manifest.txt"), manifest.ToString());
         Console.WriteLine($"gen-assets: {clips.Count} sounds, {total / 1024} KiB -> {dir}");
     }
 }

@@ -1,0 +1,217 @@
+using Plinkora.Tools.AssetGen.Audio;
+using Plinkora.Tools.AssetGen.Raster;
+using static Plinkora.Tools.AssetGen.Art.Kit;
+
+namespace Plinkora.Tools.AssetGen.Art;
+
+public static class MapArt
+{
+    public const int TileWidth = 720;
+    public const int TileHeight = 1440;
+
+    private sealed record Season(Rgba GrassLight, Rgba GrassDark, Rgba Canopy, Rgba Flower, uint Seed);
+
+    private static readonly Season Meadow = new(Rgba.Hex(0x9BE36A), Rgba.Hex(0x4FB548), Rgba.Hex(0x3FAE4A), Rgba.Hex(0xFF7FB0), 7);
+    private static readonly Season Autumn = new(Rgba.Hex(0xF5D27A), Rgba.Hex(0xD99A45), Rgba.Hex(0xE86A3A), Rgba.Hex(0xFFFFFF), 8);
+
+    public static IEnumerable<SpriteDef> All()
+    {
+        yield return new("map/background_0", TileWidth, TileHeight, "map background, meadow; tiles vertically (about 20 level nodes per tile)", c => Background(c, Meadow));
+        yield return new("map/background_1", TileWidth, TileHeight, "map background, autumn; tiles vertically, alternate with background_0", c => Background(c, Autumn));
+        yield return new("map/path_dot", 32, 32, "dot of the path between level nodes", c =>
+        {
+            var d = new Circle(16, 15, 9);
+            c.Shadow(d, 0, 2, 3, 0.35f);
+            c.Fill(d, Paints.Vertical(6, 24, S(0, Rgba.White), S(1, Rgba.Hex(0xF3E2C4))));
+        });
+        yield return new("map/node_locked", 112, 112, "level node, locked (lock shown over it)", c => Node(c, Rgba.Hex(0x9AA3B8), false));
+        yield return new("map/node_open", 112, 112, "level node, open and not yet won", c => Node(c, Rgba.Hex(0x2F9BF0), false));
+        yield return new("map/node_won", 112, 112, "level node, won", c => Node(c, Rgba.Hex(0xFF9A1F), true));
+        yield return new("map/node_glow", 160, 160, "pulsing halo behind the current level node", c =>
+        {
+            c.Fill(new Circle(80, 80, 58).Outline(14), Rgba.Hex(0xFFF3A0), 0.8f, 16f);
+            c.Fill(new Circle(80, 80, 56).Outline(3), Rgba.White, 0.9f);
+        });
+        for (int k = 1; k <= 3; k++)
+        {
+            int count = k;
+            yield return new($"map/stars_{count}", 144, 64, $"arc of {count} earned star(s) above a node", c => StarsArc(c, count));
+        }
+        for (int f = 0; f < 4; f++)
+        {
+            int frame = f;
+            yield return new($"map/character_{frame}", 112, 128, $"map character walking the path, frame {frame}", c => Character(c, frame));
+        }
+        yield return new("map/cloud", 256, 128, "cloud drifting over the map", Cloud);
+    }
+
+    private static void Background(Canvas c, Season s)
+    {
+        float h = TileHeight, w = TileWidth;
+        // colour drifts with a period of the tile height so the tile has no seam
+        c.Fill(Everywhere.Instance, (x, y) =>
+        {
+            float wave = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * y / h) * 0.8f + 0.1f * MathF.Sin(2 * MathF.PI * (x / w + 2 * y / h));
+            return Rgba.Lerp(s.GrassLight, s.GrassDark, 0.25f + 0.35f * wave);
+        });
+        var rng = new Rng(s.Seed);
+        void Wrapped(Action<float> draw, float y)
+        {
+            draw(y);
+            draw(y - h);
+            draw(y + h);
+        }
+        for (int i = 0; i < 14; i++)
+        {
+            float x = rng.Range(0, w), y = rng.Range(0, h), rx = rng.Range(120, 260), ry = rng.Range(60, 120);
+            Wrapped(yy => c.Fill(new Ellipse(x, yy, rx, ry), s.GrassLight.Lighter(0.25f), 0.35f, 60f), y);
+        }
+        // a winding stream, periodic in y
+        for (int k = 0; k < 120; k++)
+        {
+            float y0 = k * h / 120f, y1 = (k + 1) * h / 120f;
+            float X(float y) => w * 0.5f + MathF.Sin(2 * MathF.PI * y / h * 2) * w * 0.33f;
+            var seg = new Capsule(X(y0), y0, X(y1), y1, 34);
+            c.Fill(seg.Inflate(10), s.GrassDark.Darker(0.2f), 0.25f, 14f);
+        }
+        for (int k = 0; k < 120; k++)
+        {
+            float y0 = k * h / 120f, y1 = (k + 1) * h / 120f;
+            float X(float y) => w * 0.5f + MathF.Sin(2 * MathF.PI * y / h * 2) * w * 0.33f;
+            c.Fill(new Capsule(X(y0), y0, X(y1), y1, 30), Rgba.Hex(0xF6E7C6));
+            c.Fill(new Capsule(X(y0) - 6, y0, X(y1) - 6, y1, 8), Rgba.White, 0.35f, 6f);
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            float x = rng.Range(0, w), y = rng.Range(0, h);
+            int kind = (int)(rng.NextFloat() * 4);
+            float scale = rng.Range(0.7f, 1.2f);
+            float streamX = w * 0.5f + MathF.Sin(2 * MathF.PI * y / h * 2) * w * 0.33f;
+            if (MathF.Abs(x - streamX) < 70 * scale + 40) continue; // keep the path clear
+            Wrapped(yy =>
+            {
+                switch (kind)
+                {
+                    case 0: Tree(c, x, yy, 46 * scale, s.Canopy); break;
+                    case 1: Bush(c, x, yy, 26 * scale, s.Canopy.Lighter(0.1f)); break;
+                    case 2: Flowers(c, x, yy, scale, s.Flower); break;
+                    default: Rock(c, x, yy, 16 * scale); break;
+                }
+            }, y);
+        }
+    }
+
+    private static void Tree(Canvas c, float x, float y, float r, Rgba canopy)
+    {
+        c.Fill(new Ellipse(x + r * 0.15f, y + r * 1.25f, r * 0.9f, r * 0.28f), Palette.Ink, 0.25f, r * 0.3f);
+        c.Fill(new RoundRect(x - r * 0.16f, y + r * 0.3f, x + r * 0.16f, y + r * 1.25f, r * 0.08f), Rgba.Hex(0x8A5A32));
+        var crown = Shape.Union(new Circle(x, y - r * 0.1f, r * 0.75f), new Circle(x - r * 0.5f, y + r * 0.25f, r * 0.55f), new Circle(x + r * 0.5f, y + r * 0.25f, r * 0.55f));
+        c.Fill(crown.Offset(0, r * 0.08f), canopy.Darker(0.35f));
+        c.Fill(crown, Paints.Radial(x - r * 0.35f, y - r * 0.5f, r * 1.8f, S(0, canopy.Lighter(0.45f)), S(0.55f, canopy), S(1, canopy.Darker(0.3f))));
+        c.Fill(new Ellipse(x - r * 0.3f, y - r * 0.45f, r * 0.28f, r * 0.16f).Rotate(-25, x - r * 0.3f, y - r * 0.45f), Rgba.White, 0.4f, 3f);
+    }
+
+    private static void Bush(Canvas c, float x, float y, float r, Rgba color)
+    {
+        var bush = Shape.Union(new Circle(x - r * 0.6f, y, r * 0.7f), new Circle(x, y - r * 0.3f, r * 0.85f), new Circle(x + r * 0.65f, y, r * 0.7f));
+        c.Fill(new Ellipse(x, y + r * 0.65f, r * 1.4f, r * 0.3f), Palette.Ink, 0.2f, r * 0.3f);
+        c.Fill(bush, Paints.Vertical(y - r * 1.2f, y + r * 0.7f, S(0, color.Lighter(0.35f)), S(1, color.Darker(0.25f))));
+        c.Fill(new Circle(x - r * 0.1f, y - r * 0.2f, r * 0.16f), Rgba.Hex(0xFF5A6A));
+        c.Fill(new Circle(x + r * 0.5f, y + r * 0.05f, r * 0.14f), Rgba.Hex(0xFF5A6A));
+    }
+
+    private static void Flowers(Canvas c, float x, float y, float scale, Rgba petal)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float fx = x + (i - 1) * 16 * scale, fy = y + (i % 2) * 10 * scale;
+            for (int p = 0; p < 5; p++)
+            {
+                float a = p * 2 * MathF.PI / 5;
+                c.Fill(new Circle(fx + MathF.Cos(a) * 5 * scale, fy + MathF.Sin(a) * 5 * scale, 4.2f * scale), petal);
+            }
+            c.Fill(new Circle(fx, fy, 3 * scale), Rgba.Hex(0xFFD23F));
+        }
+    }
+
+    private static void Rock(Canvas c, float x, float y, float r)
+    {
+        var rock = new Ellipse(x, y, r * 1.3f, r);
+        c.Fill(new Ellipse(x + 2, y + r * 0.8f, r * 1.4f, r * 0.35f), Palette.Ink, 0.2f, 6f);
+        c.Fill(rock, Paints.Vertical(y - r, y + r, S(0, Rgba.Hex(0xD8DCE6)), S(1, Rgba.Hex(0x8E95A8))));
+        c.Fill(new Ellipse(x - r * 0.4f, y - r * 0.45f, r * 0.4f, r * 0.2f), Rgba.White, 0.5f, 2f);
+    }
+
+    private static void Node(Canvas c, Rgba color, bool won)
+    {
+        float cx = 56, cy = 52, r = 44;
+        var disc = new Circle(cx, cy, r);
+        c.Shadow(disc, 0, 6, 6, 0.45f);
+        c.Fill(disc.Offset(0, 5), color.Darker(0.5f));
+        c.Fill(disc, won ? Paints.Vertical(cy - r, cy + r, S(0, Rgba.Hex(0xFFF0A0)), S(1, Rgba.Hex(0xE8A200))) : Paints.Solid(Rgba.White));
+        var face = new Circle(cx, cy, r * 0.84f);
+        c.Fill(face, Paints.Radial(cx - r * 0.3f, cy - r * 0.4f, r * 1.6f, S(0, color.Lighter(0.45f)), S(0.55f, color), S(1, color.Darker(0.3f))));
+        var band = new Ellipse(cx, cy - r * 0.4f, r * 0.62f, r * 0.34f).And(face);
+        c.Fill(band, Paints.Vertical(cy - r * 0.8f, cy - r * 0.05f, S(0, Rgba.White.WithAlpha(0.65f)), S(1, Rgba.White.WithAlpha(0.05f))));
+    }
+
+    private static void StarsArc(Canvas c, int count)
+    {
+        (float X, float Y, float R)[] slots = [(36, 40, 20), (72, 28, 24), (108, 40, 20)];
+        for (int i = 0; i < 3; i++)
+        {
+            var (x, y, r) = slots[i];
+            if (i < count) GlossyStar(c, x, y, r, Palette.Gold);
+            else
+            {
+                var star = Polygon.Star(x, y, 5, r * 0.9f, r * 0.45f).Inflate(r * 0.1f);
+                c.Fill(star, Rgba.Hex(0x5A4A7A), 0.55f);
+                c.Fill(star.Outline(1.5f), Rgba.White, 0.5f);
+            }
+        }
+    }
+
+    // A round friendly critter; the frames bounce it: rest, squash, up, blink.
+    private static void Character(Canvas c, int frame)
+    {
+        float cx = 56;
+        (float lift, float sx, float sy, bool blink) = frame switch
+        {
+            0 => (0f, 1f, 1f, false),
+            1 => (0f, 1.1f, 0.9f, false),
+            2 => (14f, 0.94f, 1.06f, false),
+            _ => (0f, 1f, 1f, true),
+        };
+        float baseY = 118;
+        float ry = 40 * sy, rx = 40 * sx;
+        float cy = baseY - ry - lift;
+        c.Fill(new Ellipse(cx, baseY, 34 * (1 - lift / 40f), 7), Palette.Ink, 0.3f, 8f);
+        var pink = Rgba.Hex(0xFF7FB8);
+        var body = new Ellipse(cx, cy, rx, ry);
+        c.Fill(new Ellipse(cx - 18 * sx, cy - ry * 0.9f, 9, 14).Rotate(-20, cx - 18 * sx, cy - ry * 0.9f), pink.Darker(0.1f));
+        c.Fill(new Ellipse(cx + 18 * sx, cy - ry * 0.9f, 9, 14).Rotate(20, cx + 18 * sx, cy - ry * 0.9f), pink.Darker(0.1f));
+        c.Fill(body.Inflate(2.5f), pink.Darker(0.5f));
+        c.Fill(body, Paints.Radial(cx - 14, cy - 16, 70, S(0, pink.Lighter(0.55f)), S(0.55f, pink), S(1, pink.Darker(0.3f))));
+        c.Fill(new Ellipse(cx, cy + ry * 0.45f, rx * 0.55f, ry * 0.35f), Rgba.White, 0.35f, 6f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float ex = cx + side * 14 * sx, ey = cy - 4;
+            if (blink) c.Fill(new Circle(ex, ey + 2, 7).Outline(3).And(new RoundRect(ex - 10, ey + 2, ex + 10, ey + 12, 0)), Palette.Ink);
+            else
+            {
+                c.Fill(new Ellipse(ex, ey, 7, 9), Palette.Ink);
+                c.Fill(new Circle(ex + 2.5f, ey - 3, 2.8f), Rgba.White);
+            }
+            c.Fill(new Ellipse(cx + side * 26 * sx, cy + 8, 6, 4), Rgba.Hex(0xFF4F8A), 0.55f, 4f);
+        }
+        c.Fill(new Circle(cx, cy + 8, 7).Outline(2.5f).And(new RoundRect(cx - 10, cy + 9, cx + 10, cy + 18, 0)), Palette.Ink);
+        c.Fill(new Ellipse(cx - 16, cy - ry * 0.55f, 10, 6).Rotate(-25, cx - 16, cy - ry * 0.55f), Rgba.White, 0.7f, 2f);
+    }
+
+    private static void Cloud(Canvas c)
+    {
+        var cloud = Shape.Union(new Circle(76, 74, 38), new Circle(124, 56, 46), new Circle(176, 76, 36), new RoundRect(40, 74, 214, 110, 18));
+        c.Shadow(cloud, 0, 8, 8, 0.2f, Rgba.Hex(0x3A5A9A));
+        c.Fill(cloud, Paints.Vertical(10, 112, S(0, Rgba.White), S(1, Rgba.Hex(0xDCE8F8))));
+    }
+}
