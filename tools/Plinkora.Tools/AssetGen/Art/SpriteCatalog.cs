@@ -3,10 +3,21 @@ namespace Plinkora.Tools.AssetGen.Art;
 public static class SpriteCatalog
 {
     public static IEnumerable<SpriteDef> All() =>
-        BubbleArt.All().Concat(UiArt.All()).Concat(BoardArt.All()).Concat(MapArt.All()).Concat(FxArt.All()).Concat(BackgroundArt.All());
+        BubbleArt.All()
+            .Concat(UiArt.All())
+            .Concat(BoardArt.All())
+            .Concat(MapArt.All())
+            .Concat(FxArt.All())
+            .Concat(BackgroundArt.All())
+            .Concat(ShooterArt.All())
+            .Concat(ZodiacArt.All());
 
+    // Resource paths the game asks for by name, served by a generated sprite.
     public static IEnumerable<(string Path, string Id)> Aliases()
     {
-        yield break;
+        foreach (string name in ZodiacArt.Names)
+            yield return ($"Sprite/Zodiac/{name}", $"zodiac/{name}");
+        for (int rank = 1; rank <= 3; rank++)
+            yield return ($"Sprite/UI/Menu/TB_LBRank_0{rank}", $"ui/rank_{rank}");
     }
 }
