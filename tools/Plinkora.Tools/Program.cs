@@ -5,6 +5,7 @@ switch (args[0])
 {
     case "gen-assets":
         return Plinkora.Tools.AssetGen.GenerateAssetsCommand.Run(args);
+    case Plinkora.Tools.PrefsStress.PrefsStressCommand.Name: return Plinkora.Tools.PrefsStress.PrefsStressCommand.Run(args);
     default:
         return Usage();
 }
