@@ -1,1 +1,3 @@
-System.Console.WriteLine("x");
+using Plinkora.Desktop.Hosting;
+
+return DesktopHost.Run(args);

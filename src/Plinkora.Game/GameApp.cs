@@ -4,7 +4,7 @@ using Plinkora.Engine.Diagnostics;
 namespace Plinkora.Game;
 
 /// Creates the game's runtime with every scene and template registered. Hosts and tools start here.
-public static class GameApp
+public static partial class GameApp
 {
     public const string FirstScene = "menu";
 

@@ -1,0 +1,46 @@
+using Plinkora.Engine;
+
+namespace Plinkora.Desktop.Audio;
+
+// Each frame: plays the one-shots the game asked for and keeps the looping sources sounding.
+public sealed class AudioPump
+{
+    private readonly IAudioDevice device;
+    private readonly List<AudioSource> looping = new();
+    private readonly List<AudioSource> stillWanted = new();
+    // Sources that come back (an object shown again) bump no version: look again now and then.
+    private const int RescanFrames = 30;
+    private int seenVersion = int.MinValue;
+    private int framesSinceScan;
+
+    public AudioPump(IAudioDevice device) => this.device = device;
+
+    public void Pump()
+    {
+        while (AudioOut.TryDequeueOneShot(out var clip, out var volume)) device.PlayOneShot(clip, volume);
+
+        if (AudioOut.Version != seenVersion || ++framesSinceScan >= RescanFrames)
+        {
+            seenVersion = AudioOut.Version;
+            framesSinceScan = 0;
+            stillWanted.Clear();
+            foreach (var s in AudioOut.Sources)
+                if (Wanted(s)) stillWanted.Add(s);
+            foreach (var s in looping)
+                if (!stillWanted.Contains(s)) device.StopLoop(s);
+            looping.Clear();
+            looping.AddRange(stillWanted);
+        }
+
+        // Volume, mute and the object's activity change without a version bump; a few sources at most.
+        for (int i = looping.Count - 1; i >= 0; i--)
+        {
+            var s = looping[i];
+            if (!Wanted(s)) { device.StopLoop(s); looping.RemoveAt(i); continue; }
+            device.Loop(s, s.Clip!, s.Mute ? 0f : s.Volume);
+        }
+    }
+
+    private static bool Wanted(AudioSource s) =>
+        !s.IsDestroyed && s.Loop && s.IsPlaying && s.Clip != null && s.IsActiveAndEnabled;
+}

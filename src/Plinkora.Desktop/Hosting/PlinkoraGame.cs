@@ -1,0 +1,262 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Plinkora.Desktop.Audio;
+using Plinkora.Desktop.Input;
+using Plinkora.Desktop.Rendering;
+using Plinkora.Desktop.Scripting;
+using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Plinkora.Desktop.Hosting;
+
+// The window: feeds mouse and keys in, ticks the runtime at 60 frames a second, draws the scene.
+public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
+{
+    private const float FrameSeconds = 1f / 60f;
+    // After a stall (window dragged, machine busy) at most this much game time is caught up.
+    private static readonly TimeSpan MaxCatchUp = TimeSpan.FromMilliseconds(100);
+    private const double ReportAfterSeconds = 10;
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Runtime runtime;
+    private readonly HostOptions options;
+    private readonly ScriptRunner? script;
+    private readonly InputBridge input;
+    private SceneRenderer? renderer;
+    private RenderTarget2D? target;
+    private SpriteBatch? blit;
+    private AudioPump? audio;
+    private IAudioDevice? audioDevice;
+    private Letterbox letterbox;
+    private int framesDrawn;
+    private double firstFrameMs = -1;
+    private string? pendingScreenshot;
+    private bool wasActive;
+    private bool resizing;
+    private bool quitSent;
+    private bool previousToggleDown;
+    private Point windowedSize;
+
+    public PlinkoraGame(Runtime runtime, HostOptions options, IReadOnlyList<ScriptCommand>? scriptCommands)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        input = new InputBridge(runtime.Input);
+        if (scriptCommands != null) script = new ScriptRunner(runtime, scriptCommands, this);
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = !options.Deterministic,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen,
+        };
+        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        Window.Title = "Plinkora";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = !options.Deterministic;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
+        MaxElapsedTime = MaxCatchUp;
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        Exiting += (_, _) => SendQuit();
+    }
+
+    public int ExitCode { get; private set; } = ExitCodes.Ok;
+    public bool DrewAFrame => framesDrawn > 0;
+
+    protected override void LoadContent()
+    {
+        renderer = new SceneRenderer(GraphicsDevice);
+        blit = new SpriteBatch(GraphicsDevice);
+        audioDevice = MonoGameAudioDevice.Open();
+        audio = new AudioPump(audioDevice);
+        letterbox = new Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        EnsureTarget();
+        wasActive = IsActive;
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        target?.Dispose();
+        blit?.Dispose();
+        audioDevice?.Dispose();
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        var keyboard = Keyboard.GetState();
+        HandleHostKeys(keyboard);
+        FollowFocus();
+        input.Update(letterbox, Mouse.GetState(), keyboard);
+
+        if (script != null)
+        {
+            script.BeforeFrame(FrameSeconds);
+            if (script.IsDone && script.State != ScriptState.Finished)
+            {
+                if (script.FailureReason != null) Console.Error.WriteLine(script.FailureReason);
+                if (script.FailureReason != null) GameLog.Error("Host", "Script", script.FailureReason);
+                Finish(script.ExitCode);
+                return;
+            }
+        }
+
+        runtime.Tick(FrameSeconds);
+        audio?.Pump();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (renderer == null || target == null || blit == null) return;
+        GraphicsDevice.SetRenderTarget(target);
+        renderer.Draw(runtime, target.Width, target.Height);
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(Color.Black);
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        blit.Draw(target, new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height), Color.White);
+        blit.End();
+        framesDrawn++;
+
+        if (firstFrameMs < 0)
+        {
+            firstFrameMs = StartupClock.MillisecondsSinceStart;
+            GameLog.Info("Host", "Start", $"first frame after {firstFrameMs:0} ms");
+        }
+        if (pendingScreenshot != null)
+        {
+            var file = pendingScreenshot;
+            pendingScreenshot = null;
+            SaveScreenshot(file);
+        }
+        if (options.ScreenshotFile != null && framesDrawn >= options.ScreenshotFrames)
+        {
+            SaveScreenshot(options.ScreenshotFile);
+            Finish(ExitCodes.Ok);
+        }
+        if (options.ReportStartup && StartupClock.MillisecondsSinceStart >= ReportAfterSeconds * 1000) ReportStartup();
+        base.Draw(gameTime);
+    }
+
+    public void RequestScreenshot(string file) => pendingScreenshot = file;
+
+    private void SaveScreenshot(string file)
+    {
+        if (target == null) return;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using var stream = File.Create(file);
+            target.SaveAsPng(stream, target.Width, target.Height);
+            GameLog.Info("Host", "Screenshot", $"saved '{file}' ({target.Width}x{target.Height}, frame {framesDrawn})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"cannot save the screenshot '{file}': {e.Message}");
+            GameLog.Error("Host", "Screenshot", $"cannot save '{file}': {e.Message}");
+            Finish(ExitCodes.ScriptFailed);
+        }
+    }
+
+    private void ReportStartup()
+    {
+        var json = string.Create(CultureInfo.InvariantCulture,
+            $"{{\"firstFrameMs\":{firstFrameMs:0},\"rssMiB\":{StartupClock.ResidentMiB():0.0},\"afterSeconds\":{ReportAfterSeconds:0},\"framesDrawn\":{framesDrawn},\"managedMiB\":{GC.GetTotalMemory(false) / 1048576.0:0.0}}}");
+        Console.WriteLine(json);
+        GameLog.Info("Host", "Start", json);
+        Finish(ExitCodes.Ok);
+    }
+
+    private void Finish(int code)
+    {
+        ExitCode = code;
+        Exit();
+    }
+
+    private void SendQuit()
+    {
+        if (quitSent) return;
+        quitSent = true;
+        runtime.Quit();
+    }
+
+    private void FollowFocus()
+    {
+        if (IsActive == wasActive) return;
+        wasActive = IsActive;
+        runtime.SetPaused(!IsActive);
+    }
+
+    private void HandleHostKeys(KeyboardState keyboard)
+    {
+        bool alt = keyboard.IsKeyDown(XnaKeys.LeftAlt) || keyboard.IsKeyDown(XnaKeys.RightAlt);
+        bool toggle = keyboard.IsKeyDown(XnaKeys.F11) || (alt && keyboard.IsKeyDown(XnaKeys.Enter));
+        if (toggle && !previousToggleDown) ToggleFullScreen();
+        previousToggleDown = toggle;
+    }
+
+    private void ToggleFullScreen()
+    {
+        resizing = true;
+        try
+        {
+            if (graphics.IsFullScreen)
+            {
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedSize.X;
+                graphics.PreferredBackBufferHeight = windowedSize.Y;
+            }
+            else
+            {
+                windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+                var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+                graphics.IsFullScreen = true;
+            }
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+        OnResized();
+    }
+
+    private void OnResized()
+    {
+        if (resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != bounds.Width || pp.BackBufferHeight != bounds.Height)
+        {
+            resizing = true;
+            try
+            {
+                graphics.PreferredBackBufferWidth = bounds.Width;
+                graphics.PreferredBackBufferHeight = bounds.Height;
+                graphics.ApplyChanges();
+            }
+            finally { resizing = false; }
+        }
+        letterbox = new Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        EnsureTarget();
+    }
+
+    // The picture is drawn at the logical 720x1280, or larger when the window shows it larger.
+    private void EnsureTarget()
+    {
+        float scale = MathF.Max(1f, letterbox.Scale);
+        int w = (int)MathF.Round(Screen.Width * scale), h = (int)MathF.Round(Screen.Height * scale);
+        if (target != null && target.Width == w && target.Height == h) return;
+        target?.Dispose();
+        target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+    }
+}

@@ -1,0 +1,68 @@
+using FontStashSharp;
+using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
+
+namespace Plinkora.Desktop.Rendering;
+
+// The game's rounded font, regular and bold, with a system font behind it for glyphs it lacks.
+public sealed class FontLibrary : IDisposable
+{
+    private const string SystemFontFolder = "/usr/share/fonts/truetype/quicksand";
+    private const string FallbackGlyphFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const int AtlasSize = 1024;
+    // Sizes are rounded to whole pixels so a tween of a text's scale does not fill the atlas with sizes.
+    private const int MinPixelSize = 4;
+    private const int MaxPixelSize = 400;
+
+    private readonly FontSystem? regular;
+    private readonly FontSystem? bold;
+
+    public FontLibrary()
+    {
+        var folder = Path.Combine(Resources.Root, "fonts");
+        string? regularFile = Find(folder, "Regular") ?? Find(SystemFontFolder, "Regular");
+        string? boldFile = Find(folder, "Bold") ?? Find(SystemFontFolder, "Bold") ?? regularFile;
+        regularFile ??= boldFile;
+        if (regularFile == null)
+        {
+            GameLog.Error("Renderer", "Fonts", $"no font found in '{folder}' or '{SystemFontFolder}'; texts are not drawn");
+            return;
+        }
+        regular = Create(regularFile);
+        bold = boldFile == regularFile ? regular : Create(boldFile!);
+        GameLog.Info("Renderer", "Fonts", $"texts use '{regularFile}' and '{boldFile}'");
+    }
+
+    public bool Available => regular != null;
+
+    public SpriteFontBase? Get(bool isBold, float pixelSize)
+    {
+        var system = isBold ? bold : regular;
+        if (system == null) return null;
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinPixelSize, MaxPixelSize);
+        return system.GetFont(size);
+    }
+
+    private static FontSystem Create(string file)
+    {
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSize, TextureHeight = AtlasSize });
+        system.AddFont(File.ReadAllBytes(file));
+        if (File.Exists(FallbackGlyphFont)) system.AddFont(File.ReadAllBytes(FallbackGlyphFont));
+        return system;
+    }
+
+    private static string? Find(string folder, string style)
+    {
+        if (!Directory.Exists(folder)) return null;
+        return Directory.GetFiles(folder, "*.ttf")
+            .Where(f => Path.GetFileName(f).Contains(style, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    public void Dispose()
+    {
+        regular?.Dispose();
+        if (!ReferenceEquals(bold, regular)) bold?.Dispose();
+    }
+}

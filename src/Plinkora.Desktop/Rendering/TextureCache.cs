@@ -1,0 +1,59 @@
+using Microsoft.Xna.Framework.Graphics;
+using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
+
+namespace Plinkora.Desktop.Rendering;
+
+// Pictures by sprite id, loaded on first use and kept; a missing one is reported once and drawn as nothing.
+public sealed class TextureCache : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly Dictionary<string, Texture2D?> byId = new(StringComparer.Ordinal);
+
+    public TextureCache(GraphicsDevice device)
+    {
+        this.device = device;
+        White = new Texture2D(device, 1, 1);
+        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+    }
+
+    // A single white pixel for plain rectangles and lines.
+    public Texture2D White { get; }
+
+    public Texture2D? Get(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        if (byId.TryGetValue(id, out var cached)) return cached;
+        var texture = Load(id);
+        byId[id] = texture;
+        return texture;
+    }
+
+    private Texture2D? Load(string id)
+    {
+        var file = Resources.SpriteFile(id);
+        if (file == null)
+        {
+            GameLog.Warning("Renderer", "Sprite", $"no picture for sprite '{id}'; it is not drawn");
+            return null;
+        }
+        try
+        {
+            using var stream = File.OpenRead(file);
+            // Sprite batches blend premultiplied colour; plain FromStream would leave dark fringes.
+            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("Renderer", "Sprite", $"cannot read '{file}' for sprite '{id}': {e.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in byId.Values) t?.Dispose();
+        byId.Clear();
+        White.Dispose();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Plinkora.Desktop.Scripting;
+
+// What a script needs from the window beyond the runtime.
+public interface IScriptHost
+{
+    // Saves the next drawn picture; a host without a window only notes the request.
+    void RequestScreenshot(string file);
+}
+
+public sealed class HeadlessScriptHost : IScriptHost
+{
+    public List<string> Screenshots { get; } = new();
+    public void RequestScreenshot(string file) => Screenshots.Add(file);
+}

@@ -1,0 +1,37 @@
+using Plinkora.Engine;
+
+namespace Plinkora.Game;
+
+// How a host opens the game at a chosen place (command line: --scene, --level, --dev).
+public static partial class GameApp
+{
+    public const string LevelScene = "game";
+
+    // Development keys (W, L, D, M) answer only while this is set; the desktop host sets it for --dev.
+    public static bool DevMode { get; set; }
+
+    // The level a host asked for with --level; null when none was asked for.
+    public static int? RequestedLevel { get; private set; }
+
+    // Loads the first scene into the current runtime. With a level, the level scene is opened when it exists.
+    public static void StartAt(string? scene, int? level)
+    {
+        var runtime = Runtime.Current;
+        RequestedLevel = level;
+        // SEAM (game engineers): store `level` where the level scene reads the chosen level (the profile's
+        // "OpenLevel") before the scene is built, e.g. through a hook set here by the progress code.
+        if (level is { } chosen) LevelChosen?.Invoke(chosen);
+        string target = Pick(runtime.Catalog, scene, level);
+        runtime.LoadSceneNow(target);
+    }
+
+    // Game code hooks this to record the chosen level before the level scene is built.
+    public static Action<int>? LevelChosen { get; set; }
+
+    internal static string Pick(SceneCatalog catalog, string? scene, int? level)
+    {
+        if (level != null && catalog.Contains(LevelScene)) return LevelScene;
+        if (!string.IsNullOrEmpty(scene) && catalog.Contains(scene)) return scene;
+        return FirstScene;
+    }
+}
