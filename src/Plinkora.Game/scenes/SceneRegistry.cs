@@ -9,5 +9,6 @@ public static class SceneRegistry
     {
         // One line per scene; owners add theirs.
         catalog.Add(new DemoSceneBuilder("menu"), 0);
+        catalog.Add(new game.GameSceneBuilder(), game.GameSceneBuilder.BuildNumber);
     }
 }

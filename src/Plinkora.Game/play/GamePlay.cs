@@ -1,0 +1,76 @@
+using System.Collections;
+using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
+
+/// The game-state machine of a bubble level. Every part of the game reads and sets the state through GameStatus.
+public partial class GamePlay : Component
+{
+    public const float WaitAfterCloseSeconds = 1f;
+
+    public static GamePlay? Instance;
+
+    public GameState gameStatus = GameState.Playing;
+    public bool winStarted;
+
+    public GameState GameStatus
+    {
+        get => gameStatus;
+        set
+        {
+            var current = gameStatus;
+            if (value == current)
+            {
+                if (value == GameState.WaitAfterClose) StartRoutine(WaitAfterClose());
+                return;
+            }
+            switch (value)
+            {
+                case GameState.GameOver:
+                    StartRoutine(LoseAction());
+                    break;
+                case GameState.Win:
+                    if (!winStarted) StartRoutine(WinAction());
+                    break;
+                case GameState.WaitAfterClose:
+                    StartRoutine(WaitAfterClose());
+                    break;
+                case GameState.Tutorial:
+                    if (current != GameState.Playing) value = GameState.Playing;
+                    break;
+                case GameState.PreTutorial:
+                    if (current != GameState.Playing && !OpenTargetPanel()) return;
+                    break;
+            }
+            gameStatus = value;
+        }
+    }
+
+    // Published at creation too, so the level controller's start already reaches this scene's machine.
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        Instance = this;
+        StartSequences();
+    }
+
+    // The target panel is inactive, so Find cannot see it; it is looked up under the active canvas.
+    private static bool OpenTargetPanel()
+    {
+        var canvas = SceneObject.Find("Canvas");
+        var panel = canvas?.FindChild("PreTutorial");
+        if (panel == null)
+        {
+            GameLog.Error("GamePlay", "GameStatus", canvas == null ? "missing object: Canvas" : "missing object: Canvas/PreTutorial");
+            return false;
+        }
+        panel.SetActive(true);
+        return true;
+    }
+
+    private IEnumerator WaitAfterClose()
+    {
+        yield return Wait.Seconds(WaitAfterCloseSeconds);
+        GameStatus = GameState.Playing;
+    }
+}

@@ -1,0 +1,17 @@
+using Plinkora.Engine;
+
+// Seams into pieces not built yet; each names the call the level flow makes there.
+internal static class LevelPlaySeams
+{
+    // Heads-up score bar (ProgressBarScript.Instance.UpdateDisplay).
+    public static void UpdateProgressBar(float fraction) { }
+
+    // Player profile (InitScript): made on the controller's object when none exists yet.
+    public static void EnsureProfile(SceneObject controllerObject) { }
+
+    // A spider told to leave its place (Bug.MoveOut).
+    public static void SpiderMoveOut(SceneObject spider) { }
+
+    // The butterfly maker on "Creator" (creatorButterFly.createButterFly).
+    public static void CreateButterfly(SceneObject creator, int side) { }
+}

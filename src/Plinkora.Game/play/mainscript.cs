@@ -1,0 +1,217 @@
+#pragma warning disable CS8981 // the game's own lower-case class names
+using System.Collections;
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Game.Play;
+
+/// The level controller: score, combo and stars, the bookkeeping of the shot in progress, the after-shot
+/// sweep, and the per-frame decision whether the level is won or lost. It lives on the main camera.
+public partial class mainscript : Component
+{
+    public const int BoardLayer = 9;
+    public const int LauncherLayer = 17;
+    public const float DropCheckDelay = 0.5f;
+    public const float ArcadeDropInterval = 10f;
+    public const float ArcadeDropDelay = 0.2f;
+
+    // ---- class-wide ----
+    public static mainscript? Instance;
+    public static int score;
+    public static int stage = 1;
+    public static bool ElectricBoost;
+    public static bool StopControl;
+    public static Vector3 lastBall;
+    public static int doubleScore = 1;
+    public static Dictionary<int, BallColor> colorsDict = new();
+
+    public static int Score
+    {
+        get => score;
+        set => score = value;
+    }
+
+    // ---- the level in progress ----
+    public int currentLevel;
+    public int bounceCounter;
+    public SceneObject[] fixedBalls = [];
+    public SceneObject? checkBall;
+    public SceneObject? newBall;
+    public SceneObject? newBall2;
+    public int revertButterFly = 1;
+    public int arraycounter;
+    public List<SceneObject> controlArray = new();
+    public bool destringAloneBall;
+    public bool dropingDown;
+    public float dropDownTime;
+    public bool isPaused;
+    public bool noSound;
+    public bool gameOver;
+    public bool arcadeMode;
+    public float bottomBorder, topBorder, leftBorder, rightBorder, gameOverBorder;
+    public float ArcadedropDownTime;
+    public bool gameOverShown;
+    public SceneObject? boxCatapult, boxFirst, boxSecond;
+    public SceneObject? ElectricLiana;
+    public string BonusLiana = "Prefab/BonusLiana";
+    public string BonusScore = "Prefab/BonusScore";
+    public Component? creatorBall;  // the grid builder (creatorBall) once the board is in
+    public SceneObject? TopBorder;
+    public SceneObject? Balls;
+    public Hashtable animTable = new();
+    public SceneObject? FireEffect;
+    public int TotalTargets;
+    public int countOfPreparedToDestroy;
+    public int bugSounds, potSounds;
+    public int _ComboCount;
+    public string popupScore = ScorePopup.TemplatePath;
+    public int TargetCounter;
+    public SceneObject?[] starsObject = [];
+    public int stars;
+    public SceneObject? perfect;
+    public SceneObject? arrows;
+
+    public int TargetCounter1
+    {
+        get => TargetCounter;
+        set => TargetCounter = value;
+    }
+
+    private AudioSource? ownSound;
+
+    /// The shot markers as the rules read them: a bubble destroyed in flight no longer holds the launcher.
+    public bool ShotInFlight => newBall2.Alive();
+    public bool ShotUnresolved => newBall.Alive();
+
+    protected override void Awake()
+    {
+        // Published at creation already, so the grid builder's start finds the level to load.
+        Instance = this;
+        LevelPlaySeams.EnsureProfile(Owner);
+        currentLevel = Prefs.Store.GetInt("OpenLevel", 1);
+        stage = 1;
+        StopControl = false;
+        animTable.Clear();
+        ownSound = Owner.GetComponent<AudioSource>();
+        var music = SceneObject.Find("Music")?.GetComponent<AudioSource>();
+        if (music != null) music.Volume = Prefs.Store.GetInt("Music");
+        else Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Music");
+        SoundBaseSeam.SetVolume(Prefs.Store.GetInt("Sound"));
+        var creator = SceneObject.Find("Creator");
+        creatorBall = creator == null ? null : BoardSeam.FindBuilder(creator);
+        if (creatorBall == null) Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Creator");
+        StartRoutine(CheckColors());
+    }
+
+    protected override void Start()
+    {
+        Instance = this;
+        score = 0;
+        noSound = Prefs.Store.GetInt("noSound") == 1;
+        SetState(GameState.BlockedGame);
+    }
+
+    protected override void Update()
+    {
+        if (ownSound != null) ownSound.Volume = noSound ? 0f : 1f;
+        if (gameOver && !gameOverShown) gameOverShown = true;
+
+        var state = State;
+        if (checkBall != null && (state == GameState.Playing || state == GameState.WaitForTarget2))
+            CheckRestingShot();
+
+        float now = Clock.Time;
+        if (arcadeMode && now > ArcadedropDownTime && State == GameState.Playing)
+        {
+            bounceCounter = 0;
+            ArcadedropDownTime = now + ArcadeDropInterval;
+            dropDownTime = now + ArcadeDropDelay;
+            dropDown();
+        }
+
+        if (dropDownTime != 0f && now > dropDownTime)
+        {
+            fixedBalls = Snapshot();
+            dropDownTime = 0f;
+            StartRoutine(getBallsForMesh());
+        }
+
+        CheckWinAndLoss();
+        UpdateStars();
+    }
+
+    private void CheckRestingShot()
+    {
+        var shot = checkBall!;
+        checkBall = null;
+        if (shot.Alive() && BoardSeam.IsBubble(shot)) BoardSeam.CheckNearestColor(shot);
+        StartRoutine(destroyAloneBall());
+        if (arcadeMode) return;
+        if (bounceCounter >= DropCheckThreshold)
+        {
+            bounceCounter = 0;
+            dropDownTime = Clock.Time + DropCheckDelay;
+        }
+        else if (!destringAloneBall && !dropingDown)
+            destringAloneBall = true;
+    }
+
+    public static int DropCheckThreshold => stage >= 3 && stage <= 8 ? 2 : 1;
+
+    private void CheckWinAndLoss()
+    {
+        var mode = BoardSeam.Mode;
+        var state = State;
+        if (mode == ModeGame.Vertical && TargetCounter >= BoardSeam.Targets && state == GameState.Playing)
+            SetState(GameState.Win);
+        else if (mode == ModeGame.Rounded && TargetCounter >= 1 && state == GameState.WaitForTarget2)
+            SetState(GameState.Win);
+        else if (mode == ModeGame.ChooseColor && TargetCounter >= BoardSeam.Targets && state == GameState.Playing)
+        {
+            var constellation = SceneObject.Find("-obj");
+            if (constellation == null)
+            {
+                Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Update", "missing object: -obj");
+                return;
+            }
+            constellation.SetActive(false);
+            SetState(GameState.Win);
+        }
+        else if (BoardSeam.Limit <= 0 && state == GameState.Playing && !ShotUnresolved)
+            SetState(GameState.GameOver);
+    }
+
+    private void UpdateStars()
+    {
+        int s = score;
+        LevelPlaySeams.UpdateProgressBar((float)s / BoardSeam.Star3);
+        if (s >= BoardSeam.Star1 && stars <= 0) stars = 1;
+        if (s >= BoardSeam.Star2 && stars <= 1) stars = 2;
+        if (s >= BoardSeam.Star3 && stars <= 2) stars = 3;
+        if (s >= BoardSeam.Star2) ShowStarMark(3, true);
+        if (s >= BoardSeam.Star3)
+        {
+            ShowStarMark(3, false);
+            ShowStarMark(4, true);
+        }
+    }
+
+    private void ShowStarMark(int index, bool shown)
+    {
+        if (index < starsObject.Length && starsObject[index].Alive() && starsObject[index]!.ActiveSelf != shown)
+            starsObject[index]!.SetActive(shown);
+    }
+
+    // ---- the game state, through the state machine of the running level ----
+
+    public static GameState State => GamePlay.Instance.Alive() ? GamePlay.Instance!.GameStatus : GameState.BlockedGame;
+
+    public static void SetState(GameState state)
+    {
+        if (GamePlay.Instance.Alive()) GamePlay.Instance!.GameStatus = state;
+        else Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "GameStatus", "no game-state machine in the scene");
+    }
+
+    private static SceneObject[] Snapshot() => Runtime.Current.AllObjects.ToArray();
+
+    public bool findInArray(List<SceneObject> b, SceneObject destObj) => b.Contains(destObj);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Plinkora.Engine;
+using static Plinkora.Game.scenes.game.GameSceneLayout;
+
+namespace Plinkora.Game.scenes.game;
+
+/// The playfield: background, the grid builder and its containers, the top border, the side walls and the
+/// containers of creatures, pots and the zodiac constellation.
+internal static class BoardObjectsBuilder
+{
+    public static void Build(GameSceneObjects s)
+    {
+        var bg = new SceneObject("Background");
+        GameUi.Sprite(bg, "backgrounds/game", new Vector2(CameraHalfWidth * 2f, CameraSize * 2f), SortingLayers.Background);
+
+        var field = new SceneObject("Playfield") { Position = PlayfieldCentre };
+        GameUi.Sprite(field, "ui/panel_inset", PlayfieldSize, SortingLayers.Background, 1, new Rgba(1f, 1f, 1f, 0.35f));
+
+        s.Creator = new SceneObject("Creator") { Position = CreatorPosition };
+        // Board seam: the grid builder (creatorBall) is attached to s.Creator by the board's own line in GameSceneBuilder.
+
+        s.Meshes = new SceneObject("-Meshes") { Position = Vector3.Zero };
+        s.Balls = new SceneObject("-Ball");
+        s.Balls.SetParent(s.Meshes, false);
+
+        s.TopBorder = new SceneObject("TopBorder");
+        s.TopBorder.SetParent(s.Meshes, false);
+        s.TopBorder.LocalPosition = new Vector3(0f, TopBorderY, 0f);
+        GameUi.Sprite(s.TopBorder, "ui/progress_back", new Vector2(WallInnerX * 2f, 0.16f), SortingLayers.Board, -1, new Rgba(1f, 1f, 1f, 0.8f));
+        // Physics seam: a box collider of (2 × WallInnerX, 0.2) so a flying shot stops at the top.
+
+        s.LeftWall = Wall("LeftBorder", -1f);
+        s.RightWall = Wall("RightBorder", 1f);
+
+        s.GameOverBorder = new SceneObject("GameOverBorder") { Layer = GameLayers.Border, Position = new Vector3(0f, GameOverBorderY, 0f) };
+        // Physics seam: a trigger box of (2 × WallInnerX, 0.2); the aim line sees it on the Border layer but never reflects from it.
+
+        s.Spiders = new SceneObject("Spiders");
+        s.Obj = new SceneObject("-obj");
+        s.Cups = new SceneObject("Cups") { Position = new Vector3(0f, -CameraSize + 0.4f, 0f) };
+
+        s.Fire = new SceneObject("Fire");
+        s.Fire.SetActive(false);
+        s.ElectricLiana = new SceneObject("ElectricLiana");
+        s.ElectricLiana.SetActive(false);
+    }
+
+    private static SceneObject Wall(string name, float side)
+    {
+        var wall = new SceneObject(name) { Layer = GameLayers.Border };
+        wall.Position = new Vector3(side * (WallInnerX + WallThickness / 2f), 0f, 0f);
+        // Physics seam: a static box collider of (WallThickness, WallHeight) that the shot rebounds from.
+        var strip = new SceneObject(name + "Strip");
+        strip.SetParent(wall, false);
+        strip.Position = new Vector3(side * (WallInnerX + WallStripWidth / 2f), 0f, 0f);
+        GameUi.Sprite(strip, "ui/white", new Vector2(WallStripWidth, CameraSize * 2f), SortingLayers.Board, 50, new Rgba(0.3f, 0.22f, 0.5f, 0.85f));
+        return wall;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Plinkora.Engine;
+using static Plinkora.Game.scenes.game.GameSceneLayout;
+
+namespace Plinkora.Game.scenes.game;
+
+/// The launcher at the bottom centre: the slot of the bubble to fire, the next bubble, the third slot,
+/// the swap button and the colour launcher of zodiac levels.
+internal static class LauncherBuilder
+{
+    public static void Build(GameSceneObjects s)
+    {
+        var stand = new SceneObject("LauncherBase") { Position = CatapultPosition - new Vector3(0f, LauncherBaseDrop, 0f) };
+        GameUi.Sprite(stand, "ui/boost_slot", LauncherBaseSize, SortingLayers.Board, 1);
+
+        // Board seam: each slot gets its grid cell (Grid) from the board's line in GameSceneBuilder.
+        s.BoxCatapult = Slot("boxCatapult", CatapultPosition, SlotMarkerSize * 1.15f);
+        s.BoxSecond = Slot("boxSecond", SecondPosition, SlotMarkerSize);
+        s.BoxFirst = Slot("boxFirst", FirstPosition, 0f);
+
+        // The swap button sits on the next bubble; its component (Button) comes with the scene flow's pieces.
+        s.Change = new SceneObject("Change") { Position = SecondPosition };
+        GameUi.Sprite(s.Change, "ui/button_round", new Vector2(SlotMarkerSize, SlotMarkerSize) * 1.25f, SortingLayers.Board, 2, new Rgba(1f, 1f, 1f, 0.55f));
+        // Physics seam: a trigger circle of radius 0.5 so a press on it can be found.
+
+        s.Mode03 = new SceneObject("-Mode_03") { Position = CatapultPosition };
+    }
+
+    private static SceneObject Slot(string name, Vector3 at, float marker)
+    {
+        var slot = new SceneObject(name) { Position = at };
+        if (marker > 0f)
+        {
+            var ring = new SceneObject(name + "Ring");
+            ring.SetParent(slot, false);
+            GameUi.Sprite(ring, "bubbles/shadow", new Vector2(marker, marker), SortingLayers.Board, 3);
+        }
+        return slot;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
+using Plinkora.Engine.Storage;
+using Plinkora.Game.Play;
+
+namespace Plinkora.Game.Tests.Harness;
+
+/// A headless game: its own runtime and throwaway data folder, a fixture level, frames ticked on demand,
+/// and a pointer driven at world or canvas points through the runtime's input.
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly string? previousDataDir;
+
+    public GameHarness(int seed = 1)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "plinkora-tests", "game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        previousDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, DataDir);
+        GameLog.Configure(Path.Combine(DataDir, GameLog.FolderName), toStdErr: false);
+        LevelPlayStatics.Reset();
+        Prefs.Store = new PreferenceStore(DataDir);
+        Runtime = GameApp.CreateRuntime(seed);
+    }
+
+    public string DataDir { get; }
+    public Runtime Runtime { get; }
+    public PreferenceStore Store => Prefs.Store;
+
+    // ---- set-up ----
+
+    public GameHarness WithLevel(int number, string document)
+    {
+        Resources.SetText("Levels/" + number, document);
+        Store.SetInt("OpenLevel", number);
+        return this;
+    }
+
+    public GameHarness WithLevel(int number, FixtureLevel level) => WithLevel(number, level.ToXml());
+
+    public GameHarness LoadGame()
+    {
+        Runtime.LoadSceneNow("game");
+        return this;
+    }
+
+    // ---- time ----
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Tick(FrameTime);
+    }
+
+    public void RunSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// Ticks until the condition holds; false when it did not within the time.
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Tick();
+        }
+        return condition();
+    }
+
+    public float GameTime => Runtime.Time.Time;
+
+    // ---- pointer ----
+
+    public Vector2 WorldToScreen(Vector3 world) =>
+        (Camera.Main ?? throw new InvalidOperationException("the scene has no camera")).WorldToScreen(world);
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => new(Screen.Width / 2f + canvas.X, Screen.Height / 2f + canvas.Y);
+
+    public void PressAt(Vector3 world) => Runtime.Input.Press(WorldToScreen(world));
+    public void ReleaseAt(Vector3 world) => Runtime.Input.Release(WorldToScreen(world));
+
+    /// Press, hold for a frame, release: what a player's quick tap gives the game.
+    public void TapWorld(Vector3 world)
+    {
+        PressAt(world);
+        Tick();
+        ReleaseAt(world);
+        Tick();
+    }
+
+    public void TapScreen(Vector2 screen)
+    {
+        Runtime.Input.Press(screen);
+        Tick();
+        Runtime.Input.Release(screen);
+        Tick();
+    }
+
+    public void TapCanvas(Vector2 canvas) => TapScreen(CanvasToScreen(canvas));
+
+    // ---- what the player sees ----
+
+    public GameState State => GamePlay.Instance?.GameStatus ?? GameState.BlockedGame;
+    public mainscript Controller => mainscript.Instance ?? throw new InvalidOperationException("no level controller");
+    public int Score => mainscript.Score;
+
+    public SceneObject? Find(string path) => Runtime.Find(path);
+    public SceneObject? FindAny(string path) => Runtime.FindIncludingInactive(path);
+
+    /// Bubbles resting in the grid, counted by tag.
+    public Dictionary<string, int> Board()
+    {
+        var counts = new Dictionary<string, int>();
+        var container = FindAny("-Meshes/-Ball");
+        if (container == null) return counts;
+        foreach (var b in container.Children)
+        {
+            if (b.IsDestroyed || b.Layer != GameLayers.Ball) continue;
+            counts[b.Tag] = counts.GetValueOrDefault(b.Tag) + 1;
+        }
+        return counts;
+    }
+
+    public int BoardCount => Board().Values.Sum();
+
+    public void Dispose()
+    {
+        LevelPlayStatics.Reset();
+        Prefs.Reset();
+        Resources.ResetRegistrations();
+        GameLog.Configure(null);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, previousDataDir);
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
