@@ -30,6 +30,9 @@ public sealed class SceneObject
     /// Bumped whenever this object's or an ancestor's transform changes; cheap change detection for physics and drawing.
     public int TransformVersion { get; private set; }
 
+    /// Bumped by any move anywhere, so physics queries re-place moved bodies only when something moved.
+    internal static int MoveStamp;
+
     public int Layer
     {
         get => layer;
@@ -212,6 +215,7 @@ public sealed class SceneObject
     private void MarkMoved()
     {
         TransformVersion++;
+        MoveStamp++;
         foreach (var c in children) c.MarkMoved();
     }
 

@@ -1,27 +1,338 @@
-using System.Numerics;
+using System.Reflection;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Plinkora.Engine.Physics;
 
-/// Placeholder until the physics facade lands: steps nothing.
-public sealed class PhysicsWorld
+/// The runtime's 2D physics: one body per object with colliders, stepped by the runtime at the fixed step.
+/// Before a step, bodies whose objects moved (themselves or through a parent) are re-placed; after it, moving
+/// bodies write their place back and contacts are dispatched. Nothing changes bodies inside the solver's callbacks.
+public sealed partial class PhysicsWorld
 {
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
     private readonly Runtime runtime;
+    private readonly World world;
+    private readonly LayerMatrix layers = new();
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly Dictionary<SceneObject, PhysicsBody> byOwner = new();
+    private readonly ContactTracker contacts = new();
+    private readonly Action? findNewContacts;
+    private readonly QueryReportFixtureDelegate kinematicCallback;
+    private Collider? kinematicProbe;
+    private int syncedMoveStamp = int.MinValue;
+    private bool contactsStale;
 
-    internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        world = new World(DefaultGravity.ToAether());
+        // Re-placed bodies should meet what they now touch in the same step; the solver only looks for new
+        // pairs of moved bodies at the end of a step, so ask it directly.
+        var method = typeof(ContactManager).GetMethod("FindNewContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        if (method != null) findNewContacts = method.CreateDelegate<Action>(world.ContactManager);
+        kinematicCallback = KinematicOverlap;
+        overlapCallback = OverlapFixture;
+        pointCallback = PointFixture;
+        rayCallback = RayFixture;
+    }
 
-    internal void Step(float dt) { _ = runtime; _ = dt; }
-}
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToAether();
+    }
 
-public abstract class Collider : Component
-{
-    public bool IsTrigger { get; set; }
-    public Vector2 Offset { get; set; }
-}
+    /// Whether queries report trigger colliders (they do unless told otherwise).
+    public bool QueriesHitTriggers { get; set; } = true;
 
-public sealed class Collision
-{
-    public Collider Collider { get; internal set; } = null!;
-    public SceneObject Other => Collider.Owner;
-    public Vector2 Point { get; internal set; }
-    public Vector2 Normal { get; internal set; }
+    public int BodyCount => bodies.Count;
+    internal int ActiveContactCount => contacts.ActiveCount;
+
+    // ---- layers ----
+
+    public bool GetLayerCollision(int a, int b) => layers.Get(a, b);
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        layers.Set(a, b, collide);
+        foreach (var pb in bodies)
+            if (pb.Layer == a || pb.Layer == b) ApplyLayer(pb);
+    }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => SetLayerCollision(a, b, !ignore);
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        PrepareBodies();
+        world.Step(dt);
+        WriteBack();
+        contacts.BeginStep();
+        CollectContacts();
+        CollectKinematicTriggers();
+        contacts.Dispatch();
+    }
+
+    private void PrepareBodies()
+    {
+        bool moved = contactsStale;
+        var gravity = world.Gravity;
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var pb = bodies[i];
+            var owner = pb.Owner;
+            if (owner.IsDestroyed) { Release(pb); continue; }
+            if (owner.Layer != pb.Layer) ApplyLayer(pb);
+            if (owner.TransformVersion != pb.SyncedVersion) { Place(pb); moved = true; }
+            var rb = pb.Rigidbody;
+            if (rb == null) continue;
+            var body = pb.Body;
+            if (body.BodyType == AetherBodyType.Static) continue;
+            pb.PreStepVelocity = body.LinearVelocity.ToNumerics();
+            if (body.BodyType == AetherBodyType.Dynamic) rb.ApplyGravityScale(gravity);
+        }
+        if (moved) findNewContacts?.Invoke();
+        contactsStale = false;
+        syncedMoveStamp = SceneObject.MoveStamp;
+    }
+
+    private void WriteBack()
+    {
+        bool wasSynced = syncedMoveStamp == SceneObject.MoveStamp;
+        bool movedParents = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.Rigidbody == null) continue;
+            var body = pb.Body;
+            if (body.BodyType == AetherBodyType.Static || !body.Awake) continue;
+            var p = body.Position;
+            float r = body.Rotation;
+            bool rotated = r != pb.PlacedRotation;
+            if (p == pb.PlacedPosition && !rotated) continue;
+            var owner = pb.Owner;
+            owner.Position = new Vector3(p.X, p.Y, owner.Position.Z);
+            if (rotated) owner.Rotation = r * AetherMath.RadToDeg;
+            pb.PlacedPosition = p;
+            pb.PlacedRotation = r;
+            pb.SyncedVersion = owner.TransformVersion;
+            if (owner.ChildCount > 0) movedParents = true;
+        }
+        // Our own write-back is no reason to look again, unless it carried children with bodies of their own.
+        if (wasSynced && !movedParents) syncedMoveStamp = SceneObject.MoveStamp;
+    }
+
+    private void CollectContacts()
+    {
+        var head = world.ContactList;
+        for (var c = head.Next; c != null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
+            contacts.Touch(a, b, c.FixtureA.IsSensor || c.FixtureB.IsSensor, c);
+        }
+    }
+
+    // The solver makes no contacts unless one side is dynamic; triggers on a kinematic body still report
+    // what they overlap, as the game expects of a moving sensor.
+    private void CollectKinematicTriggers()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.Rigidbody == null || pb.Body.BodyType != AetherBodyType.Kinematic) continue;
+            pb.Body.GetTransform(out Transform xf);
+            foreach (var c in pb.Colliders)
+            {
+                if (c.Fixture == null) continue;
+                c.Fixture.Shape.ComputeAABB(out var aabb, ref xf, 0);
+                kinematicProbe = c;
+                world.QueryAABB(kinematicCallback, ref aabb);
+            }
+        }
+        kinematicProbe = null;
+    }
+
+    private bool KinematicOverlap(Fixture f)
+    {
+        var probe = kinematicProbe!;
+        if (f.Tag is not Collider other || other.Body == probe.Body || other.Body == null) return true;
+        if (f.Body.BodyType == AetherBodyType.Dynamic) return true;
+        if (!probe.IsTrigger && !other.IsTrigger) return true;
+        if (!layers.Get(probe.Body!.Layer, other.Body.Layer)) return true;
+        probe.Body.Body.GetTransform(out Transform xa);
+        f.Body.GetTransform(out Transform xb);
+        if (AetherCollision.TestOverlap(probe.Fixture!.Shape, 0, f.Shape, 0, ref xa, ref xb))
+            contacts.Touch(probe, other, true, null);
+        return true;
+    }
+
+    // ---- transform sync ----
+
+    /// Re-places bodies whose objects moved since the last look; cheap when nothing moved.
+    internal void SyncMoved()
+    {
+        if (syncedMoveStamp == SceneObject.MoveStamp) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.Owner.TransformVersion == pb.SyncedVersion || pb.Owner.IsDestroyed) continue;
+            Place(pb);
+            contactsStale = true;
+        }
+        syncedMoveStamp = SceneObject.MoveStamp;
+    }
+
+    private void Place(PhysicsBody pb)
+    {
+        var owner = pb.Owner;
+        var s = owner.LossyScale;
+        var scale = new Vector2(s.X, s.Y);
+        if (scale != pb.Scale)
+        {
+            pb.Scale = scale;
+            foreach (var c in pb.Colliders) RebuildFixture(c);
+        }
+        var pos = owner.Position;
+        var p = new AVector2(pos.X, pos.Y);
+        float r = owner.Rotation * AetherMath.DegToRad;
+        pb.Body.SetTransformIgnoreContacts(ref p, r);
+        pb.PlacedPosition = p;
+        pb.PlacedRotation = r;
+        pb.SyncedVersion = owner.TransformVersion;
+    }
+
+    // ---- bodies and fixtures ----
+
+    private PhysicsBody BodyOf(SceneObject owner)
+    {
+        if (byOwner.TryGetValue(owner, out var pb)) return pb;
+        var pos = owner.Position;
+        var s = owner.LossyScale;
+        var body = world.CreateBody(new AVector2(pos.X, pos.Y), owner.Rotation * AetherMath.DegToRad, AetherBodyType.Static);
+        pb = new PhysicsBody(this, owner, body)
+        {
+            Index = bodies.Count,
+            Layer = owner.Layer,
+            Scale = new Vector2(s.X, s.Y),
+            SyncedVersion = owner.TransformVersion,
+            PlacedPosition = body.Position,
+            PlacedRotation = body.Rotation,
+        };
+        body.Tag = pb;
+        bodies.Add(pb);
+        byOwner.Add(owner, pb);
+        return pb;
+    }
+
+    private void Release(PhysicsBody pb)
+    {
+        foreach (var c in pb.Colliders)
+        {
+            c.Fixture = null;
+            c.Body = null;
+        }
+        pb.Colliders.Clear();
+        if (pb.Rigidbody != null) pb.Rigidbody.Body = null;
+        pb.Rigidbody = null;
+        world.Remove(pb.Body);
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[pb.Index] = moved;
+        moved.Index = pb.Index;
+        bodies.RemoveAt(last);
+        byOwner.Remove(pb.Owner);
+    }
+
+    private void ReleaseIfEmpty(PhysicsBody pb)
+    {
+        if (pb.IsEmpty) Release(pb);
+    }
+
+    internal void Attach(Collider c)
+    {
+        if (c.Body != null || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
+        var pb = BodyOf(c.Owner);
+        pb.Colliders.Add(c);
+        c.Body = pb;
+        CreateFixture(pb, c);
+        pb.Rigidbody?.ApplyMass();
+    }
+
+    internal void Detach(Collider c)
+    {
+        var pb = c.Body;
+        if (pb == null) return;
+        if (c.Fixture != null) pb.Body.Remove(c.Fixture);
+        c.Fixture = null;
+        c.Body = null;
+        pb.Colliders.Remove(c);
+        pb.Rigidbody?.ApplyMass();
+        ReleaseIfEmpty(pb);
+    }
+
+    internal void RebuildFixture(Collider c)
+    {
+        var pb = c.Body;
+        if (pb == null) return;
+        if (c.Fixture != null) pb.Body.Remove(c.Fixture);
+        CreateFixture(pb, c);
+        pb.Rigidbody?.ApplyMass();
+    }
+
+    private void CreateFixture(PhysicsBody pb, Collider c)
+    {
+        var f = pb.Body.CreateFixture(c.CreateShape(pb.Scale));
+        f.Tag = c;
+        f.IsSensor = c.IsTrigger;
+        f.Friction = c.Friction;
+        f.Restitution = c.Restitution;
+        f.CollisionCategories = LayerMatrix.CategoryOf(pb.Layer);
+        f.CollidesWith = layers.CollidesWith(pb.Layer);
+        c.Fixture = f;
+    }
+
+    private void ApplyLayer(PhysicsBody pb)
+    {
+        pb.Layer = pb.Owner.Layer;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.Fixture == null) continue;
+            c.Fixture.CollisionCategories = LayerMatrix.CategoryOf(pb.Layer);
+            c.Fixture.CollidesWith = layers.CollidesWith(pb.Layer);
+        }
+    }
+
+    internal void Attach(Rigidbody rb)
+    {
+        if (rb.Body != null || rb.IsDestroyed || !rb.Owner.ActiveInHierarchy) return;
+        var pb = BodyOf(rb.Owner);
+        if (pb.Rigidbody != null)
+        {
+            EngineLog.Error($"{rb}: '{rb.Owner}' already has a rigid body; the second one is ignored");
+            return;
+        }
+        pb.Rigidbody = rb;
+        rb.Body = pb;
+        rb.ApplyAll();
+    }
+
+    internal void Detach(Rigidbody rb)
+    {
+        var pb = rb.Body;
+        if (pb == null) return;
+        rb.CaptureState();
+        rb.Body = null;
+        pb.Rigidbody = null;
+        pb.PreStepVelocity = Vector2.Zero;
+        pb.Body.BodyType = AetherBodyType.Static;
+        ReleaseIfEmpty(pb);
+    }
 }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Plinkora.Engine.Physics;
+
+/// The one physics body of a scene object: static unless the object has an enabled Rigidbody.
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(PhysicsWorld world, SceneObject owner, Body body)
+    {
+        World = world;
+        Owner = owner;
+        Body = body;
+    }
+
+    public PhysicsWorld World { get; }
+    public SceneObject Owner { get; }
+    public Body Body { get; }
+    public List<Collider> Colliders { get; } = new(2);
+    public Rigidbody? Rigidbody { get; set; }
+    public int Index { get; set; }
+
+    // What the body was last placed from or wrote back, to tell real moves from our own.
+    public int SyncedVersion { get; set; }
+    public int Layer { get; set; }
+    public Vector2 Scale { get; set; }
+    public nkast.Aether.Physics2D.Common.Vector2 PlacedPosition { get; set; }
+    public float PlacedRotation { get; set; }
+
+    public Vector2 PreStepVelocity { get; set; }
+
+    public bool IsEmpty => Colliders.Count == 0 && Rigidbody == null;
+}
