@@ -16,8 +16,8 @@ public static class MapArt
 
     public static IEnumerable<SpriteDef> All()
     {
-        yield return new("map/background_0", TileWidth, TileHeight, "map background, meadow; tiles vertically (about 20 level nodes per tile)", c => Background(c, Meadow));
-        yield return new("map/background_1", TileWidth, TileHeight, "map background, autumn; tiles vertically, alternate with background_0", c => Background(c, Autumn));
+        yield return new("map/background_0", TileWidth, TileHeight, "map background, meadow; tiles vertically; its path runs along x = 360 + 237.6 sin(4 pi y / 1440), room for about 20 level nodes per tile", c => Background(c, Meadow));
+        yield return new("map/background_1", TileWidth, TileHeight, "map background, autumn; same tiling and path as background_0, alternate with it", c => Background(c, Autumn));
         yield return new("map/path_dot", 32, 32, "dot of the path between level nodes", c =>
         {
             var d = new Circle(16, 15, 9);
@@ -171,41 +171,16 @@ public static class MapArt
         }
     }
 
-    // A round friendly critter; the frames bounce it: rest, squash, up, blink.
+    // The mascot bounces along the path: rest, squash, up, blink.
     private static void Character(Canvas c, int frame)
     {
-        float cx = 56;
-        (float lift, float sx, float sy, bool blink) = frame switch
+        switch (frame)
         {
-            0 => (0f, 1f, 1f, false),
-            1 => (0f, 1.1f, 0.9f, false),
-            2 => (14f, 0.94f, 1.06f, false),
-            _ => (0f, 1f, 1f, true),
-        };
-        float baseY = 118;
-        float ry = 40 * sy, rx = 40 * sx;
-        float cy = baseY - ry - lift;
-        c.Fill(new Ellipse(cx, baseY, 34 * (1 - lift / 40f), 7), Palette.Ink, 0.3f, 8f);
-        var pink = Rgba.Hex(0xFF7FB8);
-        var body = new Ellipse(cx, cy, rx, ry);
-        c.Fill(new Ellipse(cx - 18 * sx, cy - ry * 0.9f, 9, 14).Rotate(-20, cx - 18 * sx, cy - ry * 0.9f), pink.Darker(0.1f));
-        c.Fill(new Ellipse(cx + 18 * sx, cy - ry * 0.9f, 9, 14).Rotate(20, cx + 18 * sx, cy - ry * 0.9f), pink.Darker(0.1f));
-        c.Fill(body.Inflate(2.5f), pink.Darker(0.5f));
-        c.Fill(body, Paints.Radial(cx - 14, cy - 16, 70, S(0, pink.Lighter(0.55f)), S(0.55f, pink), S(1, pink.Darker(0.3f))));
-        c.Fill(new Ellipse(cx, cy + ry * 0.45f, rx * 0.55f, ry * 0.35f), Rgba.White, 0.35f, 6f);
-        foreach (int side in new[] { -1, 1 })
-        {
-            float ex = cx + side * 14 * sx, ey = cy - 4;
-            if (blink) c.Fill(new Circle(ex, ey + 2, 7).Outline(3).And(new RoundRect(ex - 10, ey + 2, ex + 10, ey + 12, 0)), Palette.Ink);
-            else
-            {
-                c.Fill(new Ellipse(ex, ey, 7, 9), Palette.Ink);
-                c.Fill(new Circle(ex + 2.5f, ey - 3, 2.8f), Rgba.White);
-            }
-            c.Fill(new Ellipse(cx + side * 26 * sx, cy + 8, 6, 4), Rgba.Hex(0xFF4F8A), 0.55f, 4f);
+            case 0: Mascot.Draw(c, 0, 1, 1, Mascot.Face.Open); break;
+            case 1: Mascot.Draw(c, 0, 1.1f, 0.9f, Mascot.Face.Open); break;
+            case 2: Mascot.Draw(c, 14, 0.94f, 1.06f, Mascot.Face.Open); break;
+            default: Mascot.Draw(c, 0, 1, 1, Mascot.Face.Blink); break;
         }
-        c.Fill(new Circle(cx, cy + 8, 7).Outline(2.5f).And(new RoundRect(cx - 10, cy + 9, cx + 10, cy + 18, 0)), Palette.Ink);
-        c.Fill(new Ellipse(cx - 16, cy - ry * 0.55f, 10, 6).Rotate(-25, cx - 16, cy - ry * 0.55f), Rgba.White, 0.7f, 2f);
     }
 
     private static void Cloud(Canvas c)

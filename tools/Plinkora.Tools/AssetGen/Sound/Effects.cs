@@ -151,7 +151,7 @@ public static class Effects
         for (int i = 0; i < notes.Length; i++)
             t.Mix(Brass(Notes.Hz(notes[i] - 12), 0.42f, 0f), i * 0.45f);
         t.Mix(Brass(Notes.Hz(64 - 12), 1.3f, 6f), 1.35f);
-        return t.LowPass(2200).Reverb(1.2f, 0.2f).Finish(0.85f, 0.005f, 0.3f);
+        return t.LowPass(2200).Reverb(1.2f, 0.2f).Finish(0.62f, 0.005f, 0.3f);
     }
 
     private static Track Brass(float hz, float len, float wobbleHz)
@@ -187,7 +187,7 @@ public static class Effects
             t.Mix(Track.Tone(Rate, 0.16f, 880, Wave.Triangle, Env.Adsr(0.01f, 0.05f, 0.7f, 0.05f, 0.16f), 0.7f), i * 0.36f);
             t.Mix(Track.Tone(Rate, 0.16f, 660, Wave.Triangle, Env.Adsr(0.01f, 0.05f, 0.7f, 0.05f, 0.16f), 0.7f), i * 0.36f + 0.17f);
         }
-        return t.LowPass(3000).Finish(0.75f);
+        return t.LowPass(3000).Finish(0.55f);
     }
 
     public static Track Applause()
@@ -211,7 +211,7 @@ public static class Effects
         var t = new Track(Rate, 1f);
         t.Mix(Brass(Notes.Hz(64), 0.25f, 0), 0);
         t.Mix(Brass(Notes.Hz(60), 0.6f, 5f), 0.26f);
-        return t.LowPass(2500).Reverb(0.8f, 0.15f).Finish(0.8f, 0.005f, 0.15f);
+        return t.LowPass(2500).Reverb(0.8f, 0.15f).Finish(0.62f, 0.005f, 0.15f);
     }
 
     public static Track Boom()
@@ -242,10 +242,12 @@ public static class Effects
         return t.Reverb(0.6f, 0.15f).Finish(0.75f);
     }
 
-    public static Track HitStar()
+    public static Track HitStar() => HitStar(93);
+
+    public static Track HitStar(int midi)
     {
-        var t = Bell(Rate, Notes.Hz(93), 0.9f, 0.8f);
-        t.Mix(Bell(Rate, Notes.Hz(100), 0.7f, 0.4f), 0.05f);
+        var t = Bell(Rate, Notes.Hz(midi), 0.9f, 0.8f);
+        t.Mix(Bell(Rate, Notes.Hz(midi + 7), 0.7f, 0.4f), 0.05f);
         t.Mix(Spark(), 0.03f, 0.35f);
         return t.Reverb(1f, 0.3f).Finish(0.8f, 0.002f, 0.2f);
     }

@@ -42,7 +42,7 @@ public static class SoundCatalog
 
         yield return new("shooter/Shoot", "shooter mode: bullet fired", Effects.Shoot);
         yield return new("shooter/hitObstacle", "shooter mode: obstacle broken", Effects.HitObstacle);
-        yield return new("shooter/hitStar", "shooter mode: star lit", Effects.HitStar);
+        yield return new("shooter/hitStar", "shooter mode: star lit", () => Effects.HitStar(88));
         yield return new("shooter/bounce", "shooter mode: bullet bounces off a side", Effects.ShooterBounce);
         yield return new("shooter/win", "shooter mode: level won", Effects.ShooterWin);
         yield return new("shooter/lose", "shooter mode: time is up", Effects.ShooterLose);
