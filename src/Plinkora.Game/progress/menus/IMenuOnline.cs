@@ -1,4 +1,5 @@
 using Plinkora.Engine.Diagnostics;
+using Plinkora.Game.progress;
 
 namespace Plinkora.Game.progress.menus;
 
@@ -15,14 +16,16 @@ public interface IMenuOnline
     void InviteFriends();
 }
 
-// This build has no social sign-in: the panels show their signed-out faces and nothing is sent.
-public sealed class OfflineMenuOnline : IMenuOnline
+// SEAM until the online service exists: sign-in state and requests go through the profile's link to it;
+// with nothing plugged in the panels show their signed-out faces and nothing is sent. There is no sign-in
+// in this build and no friends' entries yet.
+public sealed class ProfileMenuOnline : IMenuOnline
 {
-    public bool IsSignedIn => false;
+    public bool IsSignedIn => OnlineStatus.IsSignedIn;
     public bool CanSignIn => false;
     public int LeaderboardEntryCount => 0;
-    public void Presend(string request) { }
-    public void Preget(string request) { }
+    public void Presend(string request) => OnlineStatus.Send(request);
+    public void Preget(string request) => OnlineStatus.Fetch(request);
     public void SignIn() => GameLog.Info("AnimationManager", "SignIn", "sign-in is not available in this build");
     public void InviteFriends() => GameLog.Info("AnimationManager", "InviteFriends", "invitations are not available in this build");
 }

@@ -1,85 +1,72 @@
+using InitScriptName;
+using LIFESAddCounterName;
 using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
 using Plinkora.Engine.Platform;
 using Plinkora.Engine.Storage;
 
 namespace Plinkora.Game.progress.menus;
 
 // The popups' one door to the profile, the level being played, the sound bank, the next-level
-// hand-over, the ad manager and the saved state. Members marked "stand-in" keep a value of their own
-// until the class that owns it is in the game; each then becomes a call to that class.
+// hand-over, the ad manager and the saved state. SEAM: members marked "stand-in" keep a value of their
+// own until the class that owns it is in the game; each then becomes a call to that class.
 public static class MenuLinks
 {
-    private static PreferenceStore? prefs;
+    private const string LogClass = "AnimationManager";
 
     // ---- saved state ----
 
-    public static PreferenceStore Prefs
-    {
-        get => prefs ??= PreferenceStore.Open();
-        set => prefs = value;
-    }
+    public static PreferenceStore Prefs => Plinkora.Game.progress.Prefs.Store;
 
     public static int OpenLevel => Prefs.GetInt("OpenLevel");
 
-    // ---- profile (stand-in) ----
+    // ---- profile ----
 
-    public static int CapOfLife { get; set; } = 5;
-    public static int Lifes { get; set; }
-    public static int Gems { get; set; }
-    private static readonly int[] BoostStocks = new int[3];
+    public static int CapOfLife => InitScript.CapOfLife;
 
-    public static int BoostStock(BoostType type) => BoostStocks[(int)type];
-    public static void SetBoostStock(BoostType type, int count) => BoostStocks[(int)type] = count;
-
-    public static void SpendLife(int count)
+    public static int Lifes
     {
-        if (Lifes < 1) return;
-        Lifes -= count;
-        SaveInt("Lifes", Lifes);
+        get => InitScript.Lifes;
+        set => InitScript.Lifes = value;
     }
 
-    public static void SpendGems(int count)
+    public static int Gems
     {
-        PlayClick();
-        Gems -= count;
-        SaveInt("Gems", Gems);
+        get => InitScript.Gems;
+        set => InitScript.Gems = value;
     }
 
-    public static void RestoreLifes()
+    private static InitScript? Profile(string op)
     {
-        Lifes = CapOfLife;
-        Prefs.SetInt("Lifes", Lifes);
-        Prefs.SetFloat("RestLifeTimer", 1800f);
-        Prefs.Save();
+        var profile = InitScript.Instance;
+        if (profile == null || profile.IsDestroyed)
+        {
+            GameLog.Error(LogClass, op, "no player profile in this scene");
+            return null;
+        }
+        return profile;
     }
 
-    public static void BuyBoost(BoostType type, int count, int price)
+    public static int BoostStock(BoostType type) => InitScript.Instance?.BoostStock(type) ?? 0;
+
+    public static void SpendLife(int count) => Profile(nameof(SpendLife))?.SpendLife(count);
+    public static void SpendGems(int count) => Profile(nameof(SpendGems))?.SpendGems(count);
+    public static void RestoreLifes() => Profile(nameof(RestoreLifes))?.RestoreLifes();
+    public static void BuyBoost(BoostType type, int count, int price) => Profile(nameof(BuyBoost))?.BuyBoost(type, count, price);
+    public static void SpendBoost(BoostType type) => Profile(nameof(SpendBoost))?.SpendBoost(type);
+
+    // The map's target texts and icons read the target of the chosen level.
+    public static void TakeTargetOfOpenLevel()
     {
-        SpendGems(price);
-        if (type != BoostType.FiveBallsBoost) SaveInt(type.ToString(), count);
-        ReloadBoosts();
+        var profile = Profile(nameof(TakeTargetOfOpenLevel));
+        if (profile == null) return;
+        int level = OpenLevel;
+        if (level >= 0 && level < profile.targets.Length) profile.currentTarget = profile.targets[level];
     }
-
-    public static void SpendBoost(BoostType type)
-    {
-        BoostActivated = true;
-        if (type == BoostType.FiveBallsBoost) LimitAmount += 5;
-        SaveInt(type.ToString(), Prefs.GetInt(type.ToString()) - 1);
-        ReloadBoosts();
-    }
-
-    public static bool BoostActivated { get; set; }
-
-    private static void ReloadBoosts()
-    {
-        foreach (BoostType t in Enum.GetValues<BoostType>()) BoostStocks[(int)t] = Prefs.GetInt(t.ToString());
-    }
-
-    // The map shows the target of the chosen level; the level table lives with the profile.
-    public static void TakeTargetOfOpenLevel() { }
 
     // The life clock has not run once since it was made; the level popup waits for it.
-    public static bool LifeClockFirstAdd { get; set; }
+    // A scene without a life clock has nothing to wait for.
+    public static bool LifeClockFirstAdd => LIFESAddCounter.Instance is { IsDestroyed: false, FirstAdd: true };
 
     // ---- level being played (stand-in) ----
 
@@ -98,7 +85,7 @@ public static class MenuLinks
     // ---- network and online service ----
 
     public static bool IsOnline => PlatformServices.Reachability.IsReachable;
-    public static IMenuOnline Online { get; set; } = new OfflineMenuOnline();
+    public static IMenuOnline Online { get; set; } = new ProfileMenuOnline();
 
     // ---- sound bank (stand-in: plays the named clips at the switch's volume) ----
 
@@ -125,26 +112,14 @@ public static class MenuLinks
     public static void LoadScene(string name)
     {
         if (HasScene(name)) Runtime.Current.LoadScene(name);
-        else Plinkora.Engine.Diagnostics.GameLog.Error("AnimationManager", "LoadScene", $"no scene named '{name}'");
+        else GameLog.Error(LogClass, "LoadScene", $"no scene named '{name}'");
     }
 
     public static void QuitApplication() => AppInfo.Quit();
 
-    private static void SaveInt(string key, int value)
-    {
-        Prefs.SetInt(key, value);
-        Prefs.Save();
-    }
-
     // Tests start from here.
     public static void ResetStandIns()
     {
-        CapOfLife = 5;
-        Lifes = 0;
-        Gems = 0;
-        Array.Clear(BoostStocks);
-        BoostActivated = false;
-        LifeClockFirstAdd = false;
         GameStatus = GameState.Playing;
         StopControl = false;
         LimitAmount = 0;
@@ -154,6 +129,6 @@ public static class MenuLinks
         NextSwi = false;
         AllowAd = false;
         SoundVolume = 1f;
-        Online = new OfflineMenuOnline();
+        Online = new ProfileMenuOnline();
     }
 }

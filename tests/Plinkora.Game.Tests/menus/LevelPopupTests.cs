@@ -1,0 +1,136 @@
+using AnimationManagerName;
+using InitScriptName;
+using LIFESAddCounterName;
+using Plinkora.Engine;
+using Plinkora.Game.progress;
+
+namespace Plinkora.Game.Tests.menus;
+
+[Collection(MenuCollection.Name)]
+public sealed class LevelPopupTests : IDisposable
+{
+    private readonly MenuWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Pressing_play_any_number_of_times_takes_one_life_and_starts_the_level(int presses)
+    {
+        world.Seed(lifes: 5);
+        world.Load("map");
+        world.Open("MenuPlay");
+
+        for (int i = 0; i < presses; i++) world.Tap("MenuPlay/Image/Play");
+
+        Assert.Equal(4, InitScript.Lifes);
+        Assert.Equal(4, world.Disk().GetInt("Lifes"));
+        Assert.False(world.Object("MenuPlay").GetComponent<AnimationManager>()!.LifeSpendCheck);
+        Assert.True(world.Shown("MenuPlay/Image/Play/PlayFire"));
+        Assert.Contains("---AnimationManager--- AllowAd =True", world.Log);
+
+        world.Tick(50);
+        Assert.Equal("game", world.SceneName);
+    }
+
+    [Fact]
+    public void With_no_lives_play_opens_the_life_shop_and_takes_nothing()
+    {
+        world.Seed(lifes: 0);
+        world.Load("map");
+        world.Open("MenuPlay");
+
+        world.Tap("MenuPlay/Image/Play");
+        world.Tick(60);
+
+        Assert.True(world.Shown("LiveShop"));
+        Assert.Equal(0, InitScript.Lifes);
+        Assert.Equal("map", world.SceneName);
+    }
+
+    [Fact]
+    public void Play_waits_for_the_life_clock_to_run_once_before_it_takes_a_life()
+    {
+        world.Seed(lifes: 2);
+        world.Load("map");
+        // A clock that has not run yet.
+        var clock = new SceneObject("LifeClock").AddComponent<LIFESAddCounter>();
+        clock.Enabled = false;
+        clock.FirstAdd = true;
+        world.Open("MenuPlay");
+
+        world.Tap("MenuPlay/Image/Play");
+        world.Tick(5);
+        Assert.Equal(2, InitScript.Lifes);
+        Assert.Contains("WaitForLifeFirstAdd", world.Log);
+
+        clock.FirstAdd = false;
+        world.Tick(2);
+        Assert.Equal(1, InitScript.Lifes);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    public void The_level_popup_shows_the_stars_of_the_chosen_level(int stored, int shown)
+    {
+        world.Seed(more: s => { s.SetInt("OpenLevel", 7); s.SetInt("Stars7", stored); });
+        world.Load("map");
+
+        world.Open("MenuPlay");
+
+        for (int k = 1; k <= 3; k++) Assert.Equal(k == shown, world.Shown("MenuPlay/Image/Star" + k));
+        Assert.Equal("Level 7", world.Text("MenuPlay/Image/Ribbon/Title"));
+    }
+
+    [Fact]
+    public void Once_open_the_map_popup_takes_the_target_of_the_chosen_level()
+    {
+        world.Seed(more: s => s.SetInt("OpenLevel", 6));
+        world.Load("map");
+
+        world.Open("MenuPlay");
+
+        Assert.Equal((Target)(6 % 4), InitScript.Instance!.currentTarget);
+    }
+
+    [Theory]
+    [InlineData("map", "map")]
+    [InlineData("game", "map")]
+    public void Closing_the_level_popup_leaves_the_level_but_not_the_map(string scene, string after)
+    {
+        world.Seed();
+        world.Load(scene);
+        world.Open("MenuPlay");
+
+        world.Tap("MenuPlay/Image/Close");
+        world.Settle();
+
+        Assert.Equal(after, world.SceneName);
+        Assert.False(world.Shown("MenuPlay"));
+    }
+
+    [Theory]
+    [InlineData(false, true, new[] { "OfflineLBS", "LBLogin" }, new string[0])]
+    [InlineData(false, false, new[] { "OfflineLBS" }, new string[0])]
+    [InlineData(true, false, new[] { "OfflineLBS" }, new string[0])]
+    [InlineData(true, true, new[] { "LBSContent", "LBSLoading" }, new[] { "LB Level", "Get LB Level" })]
+    public void The_leaderboard_panels_follow_the_sign_in_and_the_network(bool signedIn, bool online, string[] shown, string[] asked)
+    {
+        world.Seed();
+        world.Load("map");
+        OnlineStatus.SignedIn = () => signedIn;
+        world.Reachability.IsReachable = online;
+        world.Requests.Clear();
+
+        world.Open("MenuPlay");
+
+        foreach (var panel in new[] { "LBSContent", "LBSLoading", "LBLogin", "OfflineLBS" })
+            Assert.Equal(shown.Contains(panel), world.Shown("MenuPlay/" + panel));
+        Assert.Equal(asked, world.Requests);
+        if (shown.Contains("LBSLoading")) Assert.Equal("Loading...", world.Text("MenuPlay/LBSLoading"));
+    }
+}

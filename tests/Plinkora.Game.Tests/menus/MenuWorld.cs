@@ -1,0 +1,165 @@
+using System.Numerics;
+using InitScriptName;
+using LIFESAddCounterName;
+using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
+using Plinkora.Engine.Platform;
+using Plinkora.Engine.Storage;
+using Plinkora.Game.progress;
+using Plinkora.Game.progress.menus;
+using Plinkora.Game.scenes.popups;
+
+namespace Plinkora.Game.Tests.menus;
+
+// The popups and shops are class-wide through the profile and the runtime: these tests run alone.
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MenuCollection
+{
+    public const string Name = "menus statics";
+}
+
+// A runtime with a small map and a small level, each holding a profile and the real popups, a private
+// data folder, a fixed network answer, and a record of the log.
+public sealed class MenuWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    private readonly string? previousDataDir;
+    private readonly Action<LogEntry> logListener;
+
+    public MenuWorld(bool online = true)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "plinkora-menus-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        previousDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, Folder);
+        Prefs.Reset();
+        InitScript.ResetStatics();
+        LIFESAddCounter.Instance = null;
+        OnlineStatus.Reset();
+        ProfileLinks.Reset();
+        MapLinks.Reset();
+        MenuLinks.ResetStandIns();
+        AudioOut.Reset();
+        Reachability = new FixedNetworkReachability(online);
+        PlatformServices.Reachability = Reachability;
+        OnlineStatus.Presend = r => Requests.Add(r);
+        OnlineStatus.Preget = r => Requests.Add(r);
+        logListener = e => Log.Add(e.Text);
+        GameLog.LineWritten += logListener;
+
+        var catalog = new SceneCatalog();
+        catalog.Add(new StubScene("map", canvas =>
+        {
+            var music = new SceneObject("Music");
+            music.AddComponent<AudioSource>().Volume = 0.5f;
+            MapPopups.Build(canvas);
+        }), 1);
+        catalog.Add(new StubScene("game", canvas =>
+        {
+            // The heads-up boost buttons, as the level's own builder makes them.
+            foreach (var name in new[] { "FiveBallsBoost", "ColorBallBoost", "FireBallBoost" })
+            {
+                var b = new SceneObject(name);
+                b.SetParent(canvas, false);
+                b.LocalPosition = new Vector3(-200f + 150f * canvas.ChildCount, -560f, 0f);
+                b.AddComponent<UiButton>().Size = new Vector2(92f, 92f);
+            }
+            GamePopups.Build(canvas);
+        }), 3);
+        catalog.Add(new StubScene("Ending", _ => { }), 4);
+        Runtime = new Runtime(catalog);
+    }
+
+    public string Folder { get; }
+    public Runtime Runtime { get; }
+    public FixedNetworkReachability Reachability { get; }
+    public List<string> Requests { get; } = new();
+    public List<string> Log { get; } = new();
+    public string SceneName => Runtime.Scene.Name;
+
+    public PreferenceStore Disk() => new(Folder);
+
+    // A saved state of a player who has started the game before.
+    public void Seed(int lifes = 5, int gems = 5, Action<PreferenceStore>? more = null)
+    {
+        var store = Disk();
+        store.SetInt("Lauched", 1);
+        store.SetInt("Lifes", lifes);
+        store.SetInt("Gems", gems);
+        more?.Invoke(store);
+        Assert.True(store.Save());
+        Prefs.Reset();
+    }
+
+    public void Load(string scene)
+    {
+        Runtime.LoadSceneNow(scene);
+        Tick();
+    }
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
+    }
+
+    // Long enough for a popup to grow in or shrink away.
+    public void Settle() => Tick(30);
+
+    public SceneObject Object(string path) =>
+        Runtime.FindIncludingInactive("Canvas/" + path) ?? throw new InvalidOperationException("no object Canvas/" + path);
+
+    public bool Shown(string path) => Runtime.FindIncludingInactive("Canvas/" + path) is { ActiveInHierarchy: true };
+
+    public SceneObject Open(string popup)
+    {
+        var o = Object(popup);
+        o.SetActive(true);
+        Settle();
+        return o;
+    }
+
+    // A finger down and up on a widget, as a player taps it.
+    public void Tap(string path)
+    {
+        var target = Object(path);
+        Assert.True(target.ActiveInHierarchy, $"Canvas/{path} is not on screen");
+        var canvas = target.GetComponentInParent<Canvas>()!;
+        var at = canvas.ToScreen(target.Position);
+        Runtime.Input.Press(at);
+        Tick();
+        Runtime.Input.Release(at);
+        Tick();
+    }
+
+    public string Text(string path) => Object(path).GetComponent<UiText>()!.Text;
+
+    public void Dispose()
+    {
+        GameLog.LineWritten -= logListener;
+        OnlineStatus.Reset();
+        ProfileLinks.Reset();
+        MapLinks.Reset();
+        MenuLinks.ResetStandIns();
+        PlatformServices.Reset();
+        Prefs.Reset();
+        InitScript.ResetStatics();
+        LIFESAddCounter.Instance = null;
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, previousDataDir);
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private sealed class StubScene(string name, Action<SceneObject> popups) : ISceneBuilder
+    {
+        public string SceneName => name;
+
+        public void Build(Scene scene)
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            popups(canvas);
+            var profile = new SceneObject("Profile");
+            profile.AddComponent<InitScript>().targets = Enumerable.Range(0, 130).Select(n => (Target)(n % 4)).ToArray();
+        }
+    }
+}
