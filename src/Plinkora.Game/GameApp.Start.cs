@@ -18,9 +18,12 @@ public static partial class GameApp
     {
         var runtime = Runtime.Current;
         RequestedLevel = level;
-        // SEAM (game engineers): store `level` where the level scene reads the chosen level (the profile's
-        // "OpenLevel") before the scene is built, e.g. through a hook set here by the progress code.
-        if (level is { } chosen) LevelChosen?.Invoke(chosen);
+        if (level is { } chosen)
+        {
+            // The level controller reads the level to play from "OpenLevel" when the level scene is built.
+            progress.Prefs.SetInt(progress.PrefKeys.OpenLevel, chosen);
+            LevelChosen?.Invoke(chosen);
+        }
         string target = Pick(runtime.Catalog, scene, level);
         runtime.LoadSceneNow(target);
     }

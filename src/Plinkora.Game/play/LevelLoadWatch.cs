@@ -10,7 +10,7 @@ public class LevelLoadWatch : Component
     protected override void Update()
     {
         if (shown) return;
-        var error = BoardSeam.LoadError;
+        var error = LevelData.LastLoadError;
         if (string.IsNullOrEmpty(error)) return;
         Show(error);
     }

@@ -15,7 +15,7 @@ public class PreTutorial : Component
             Plinkora.Engine.Diagnostics.GameLog.Error("PreTutorial", "Start", "the panel's second child has no image");
             return;
         }
-        int mode = (int)BoardSeam.Mode;
+        int mode = (int)LevelData.mode;
         if (mode >= 0 && mode < pictures.Length) image.Sprite = pictures[mode];
         SoundBaseSeam.PlaySwish(0);
     }

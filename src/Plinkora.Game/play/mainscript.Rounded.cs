@@ -13,7 +13,7 @@ public partial class mainscript
 
     public void CheckFreeChicken()
     {
-        if (BoardSeam.Mode == ModeGame.Rounded && State == GameState.Playing)
+        if (LevelData.mode == ModeGame.Rounded && State == GameState.Playing)
             StartRoutine(CheckFreeChickenCor());
     }
 
@@ -21,7 +21,7 @@ public partial class mainscript
     {
         SetState(GameState.WaitForTarget2);
         yield return Wait.Seconds(CentreReleaseWait);
-        if (BoardSeam.Mode != ModeGame.Rounded || ColouredBubbleRemains())
+        if (LevelData.mode != ModeGame.Rounded || ColouredBubbleRemains())
         {
             GetColorsInGame();
             SetState(GameState.Playing);

@@ -38,7 +38,7 @@ public partial class mainscript
         destringAloneBall = false;
         StartRoutine(getBallsForMesh());
         dropingDown = false;
-        var mode = BoardSeam.Mode;
+        var mode = LevelData.mode;
         if (mode == ModeGame.Vertical || mode == ModeGame.Animals)
         {
             if (creatorBall.Alive()) BoardSeam.StartInGameMove(creatorBall!);

@@ -2,7 +2,8 @@
 using System.Collections;
 using System.Numerics;
 using Plinkora.Engine;
-using Plinkora.Game.Play;
+using InitScriptName;
+using Plinkora.Game.progress;
 
 /// The level controller: score, combo and stars, the bookkeeping of the shot in progress, the after-shot
 /// sweep, and the per-frame decision whether the level is won or lost. It lives on the main camera.
@@ -86,16 +87,16 @@ public partial class mainscript : Component
     {
         // Published at creation already, so the grid builder's start finds the level to load.
         Instance = this;
-        LevelPlaySeams.EnsureProfile(Owner);
-        currentLevel = Prefs.Store.GetInt("OpenLevel", 1);
+        if (!InitScript.Instance.Alive()) Owner.AddComponent<InitScript>();
+        currentLevel = Prefs.GetInt(PrefKeys.OpenLevel, 1);
         stage = 1;
         StopControl = false;
         animTable.Clear();
         ownSound = Owner.GetComponent<AudioSource>();
         var music = SceneObject.Find("Music")?.GetComponent<AudioSource>();
-        if (music != null) music.Volume = Prefs.Store.GetInt("Music");
+        if (music != null) music.Volume = Prefs.GetInt(PrefKeys.Music);
         else Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Music");
-        SoundBaseSeam.SetVolume(Prefs.Store.GetInt("Sound"));
+        SoundBaseSeam.SetVolume(Prefs.GetInt(PrefKeys.Sound));
         var creator = SceneObject.Find("Creator");
         creatorBall = creator == null ? null : BoardSeam.FindBuilder(creator);
         if (creatorBall == null) Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Creator");
@@ -106,7 +107,7 @@ public partial class mainscript : Component
     {
         Instance = this;
         score = 0;
-        noSound = Prefs.Store.GetInt("noSound") == 1;
+        noSound = Prefs.GetInt(PrefKeys.NoSound) == 1;
         SetState(GameState.BlockedGame);
     }
 
@@ -159,13 +160,13 @@ public partial class mainscript : Component
 
     private void CheckWinAndLoss()
     {
-        var mode = BoardSeam.Mode;
+        var mode = LevelData.mode;
         var state = State;
-        if (mode == ModeGame.Vertical && TargetCounter >= BoardSeam.Targets && state == GameState.Playing)
+        if (mode == ModeGame.Vertical && TargetCounter >= LevelData.TargetCounter && state == GameState.Playing)
             SetState(GameState.Win);
         else if (mode == ModeGame.Rounded && TargetCounter >= 1 && state == GameState.WaitForTarget2)
             SetState(GameState.Win);
-        else if (mode == ModeGame.ChooseColor && TargetCounter >= BoardSeam.Targets && state == GameState.Playing)
+        else if (mode == ModeGame.ChooseColor && TargetCounter >= LevelData.TargetCounter && state == GameState.Playing)
         {
             var constellation = SceneObject.Find("-obj");
             if (constellation == null)
@@ -176,19 +177,19 @@ public partial class mainscript : Component
             constellation.SetActive(false);
             SetState(GameState.Win);
         }
-        else if (BoardSeam.Limit <= 0 && state == GameState.Playing && !ShotUnresolved)
+        else if (LevelData.limitAmount <= 0 && state == GameState.Playing && !ShotUnresolved)
             SetState(GameState.GameOver);
     }
 
     private void UpdateStars()
     {
         int s = score;
-        LevelPlaySeams.UpdateProgressBar((float)s / BoardSeam.Star3);
-        if (s >= BoardSeam.Star1 && stars <= 0) stars = 1;
-        if (s >= BoardSeam.Star2 && stars <= 1) stars = 2;
-        if (s >= BoardSeam.Star3 && stars <= 2) stars = 3;
-        if (s >= BoardSeam.Star2) ShowStarMark(3, true);
-        if (s >= BoardSeam.Star3)
+        LevelPlaySeams.UpdateProgressBar((float)s / LevelData.star3);
+        if (s >= LevelData.star1 && stars <= 0) stars = 1;
+        if (s >= LevelData.star2 && stars <= 1) stars = 2;
+        if (s >= LevelData.star3 && stars <= 2) stars = 3;
+        if (s >= LevelData.star2) ShowStarMark(3, true);
+        if (s >= LevelData.star3)
         {
             ShowStarMark(3, false);
             ShowStarMark(4, true);

@@ -3,6 +3,7 @@ using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
 using Plinkora.Engine.Storage;
 using Plinkora.Game.Play;
+using Plinkora.Game.progress;
 
 namespace Plinkora.Game.Tests.Harness;
 
@@ -21,8 +22,8 @@ public sealed class GameHarness : IDisposable
         previousDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, DataDir);
         GameLog.Configure(Path.Combine(DataDir, GameLog.FolderName), toStdErr: false);
-        LevelPlayStatics.Reset();
-        Prefs.Store = new PreferenceStore(DataDir);
+        ResetClassWide();
+        Prefs.UseFolder(DataDir);
         Runtime = GameApp.CreateRuntime(seed);
     }
 
@@ -124,9 +125,17 @@ public sealed class GameHarness : IDisposable
 
     public int BoardCount => Board().Values.Sum();
 
-    public void Dispose()
+    /// The game's class-wide state back to its process-start values.
+    public static void ResetClassWide()
     {
         LevelPlayStatics.Reset();
+        LevelData.ResetAll();
+        InitScriptName.InitScript.ResetStatics();
+    }
+
+    public void Dispose()
+    {
+        ResetClassWide();
         Prefs.Reset();
         Resources.ResetRegistrations();
         GameLog.Configure(null);

@@ -1,20 +1,11 @@
 using System.Numerics;
 using Plinkora.Engine;
 
-// Seam: the board (level description, grid builder, cells, bubbles) is being built alongside the level flow.
+// Seam: the board (grid builder, cells, bubbles) is being built alongside the level flow.
 // Every call the level flow makes into it goes through here; each body becomes the one call named beside it
 // once those classes are in (then this file goes and the calls are made directly).
 internal static class BoardSeam
 {
-    // ---- the current level description (LevelData) ----
-    public static ModeGame Mode => ModeGame.Vertical;               // LevelData.mode
-    public static float Limit => 0f;                                // LevelData.limitAmount
-    public static int Targets => 0;                                 // LevelData.TargetCounter
-    public static int Star1 => 0;                                   // LevelData.star1
-    public static int Star2 => 0;                                   // LevelData.star2
-    public static int Star3 => 0;                                   // LevelData.star3
-    public static string? LoadError => null;                        // LevelData.LastLoadError
-
     // ---- bubbles (ball, bouncer) ----
     public static bool IsBubble(SceneObject obj) => false;          // obj has a ball
     public static void CheckNearestColor(SceneObject shot) { }      // ball.checkNearestColor()

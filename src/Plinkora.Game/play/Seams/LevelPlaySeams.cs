@@ -6,9 +6,6 @@ internal static class LevelPlaySeams
     // Heads-up score bar (ProgressBarScript.Instance.UpdateDisplay).
     public static void UpdateProgressBar(float fraction) { }
 
-    // Player profile (InitScript): made on the controller's object when none exists yet.
-    public static void EnsureProfile(SceneObject controllerObject) { }
-
     // A spider told to leave its place (Bug.MoveOut).
     public static void SpiderMoveOut(SceneObject spider) { }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Engine.Physics;
 using static Plinkora.Game.scenes.game.GameSceneLayout;
 
 namespace Plinkora.Game.scenes.game;
@@ -27,13 +28,14 @@ internal static class BoardObjectsBuilder
         s.TopBorder.SetParent(s.Meshes, false);
         s.TopBorder.LocalPosition = new Vector3(0f, TopBorderY, 0f);
         GameUi.Sprite(s.TopBorder, "ui/progress_back", new Vector2(WallInnerX * 2f, 0.16f), SortingLayers.Board, -1, new Rgba(1f, 1f, 1f, 0.8f));
-        // Physics seam: a box collider of (2 × WallInnerX, 0.2) so a flying shot stops at the top.
+        GameUi.Box(s.TopBorder, new Vector2(WallInnerX * 2f, TopBorderThickness));
 
         s.LeftWall = Wall("LeftBorder", -1f);
         s.RightWall = Wall("RightBorder", 1f);
 
         s.GameOverBorder = new SceneObject("GameOverBorder") { Layer = GameLayers.Border, Position = new Vector3(0f, GameOverBorderY, 0f) };
-        // Physics seam: a trigger box of (2 × WallInnerX, 0.2); the aim line sees it on the Border layer but never reflects from it.
+        // The aim line sees it on the Border layer but never reflects from it.
+        GameUi.Box(s.GameOverBorder, new Vector2(WallInnerX * 2f, TopBorderThickness)).IsTrigger = true;
 
         s.Spiders = new SceneObject("Spiders");
         s.Obj = new SceneObject("-obj");
@@ -49,7 +51,9 @@ internal static class BoardObjectsBuilder
     {
         var wall = new SceneObject(name) { Layer = GameLayers.Border };
         wall.Position = new Vector3(side * (WallInnerX + WallThickness / 2f), 0f, 0f);
-        // Physics seam: a static box collider of (WallThickness, WallHeight) that the shot rebounds from.
+        var box = GameUi.Box(wall, new Vector2(WallThickness, WallHeight));
+        box.Friction = 0f;
+        box.Restitution = 1f;
         var strip = new SceneObject(name + "Strip");
         strip.SetParent(wall, false);
         strip.Position = new Vector3(side * (WallInnerX + WallStripWidth / 2f), 0f, 0f);

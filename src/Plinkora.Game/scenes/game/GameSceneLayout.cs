@@ -21,6 +21,7 @@ public static class GameSceneLayout
     // Row 0 anchors when it is within 0.5 below the top border; row 1 (0.93 below) does not.
     public const float TopBorderAboveRow0 = 0.35f;
     public const float TopBorderY = 5.15f + TopBorderAboveRow0;              // 5.5: the scroll never pushes it lower
+    public const float TopBorderThickness = 0.2f;
 
     // ---- side walls: their inner faces leave room for a bubble on the last column of a shifted row ----
     public const float WallInnerX = 3.87f;
@@ -43,6 +44,7 @@ public static class GameSceneLayout
     public const float LauncherBaseDrop = 0.3f;
     public const float SlotMarkerSize = 0.82f;
     public const float BubbleSize = 0.67f;
+    public const float ChangeRadius = 0.5f;
 
     // ---- playfield panel behind the board ----
     public static readonly Vector3 PlayfieldCentre = new(0f, -0.55f, 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Engine.Physics;
 
 namespace Plinkora.Game.scenes.game;
 
@@ -68,6 +69,13 @@ internal static class GameUi
         sr.SortingOrder = order;
         sr.Color = color ?? Rgba.White;
         return sr;
+    }
+
+    public static BoxCollider Box(SceneObject obj, Vector2 size)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
     }
 
     /// A clip when its file ships with the game; scene data must not log errors for sounds still to come.

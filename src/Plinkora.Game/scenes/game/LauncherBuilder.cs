@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Engine.Physics;
 using static Plinkora.Game.scenes.game.GameSceneLayout;
 
 namespace Plinkora.Game.scenes.game;
@@ -21,7 +22,9 @@ internal static class LauncherBuilder
         // The swap button sits on the next bubble; its component (Button) comes with the scene flow's pieces.
         s.Change = new SceneObject("Change") { Position = SecondPosition };
         GameUi.Sprite(s.Change, "ui/button_round", new Vector2(SlotMarkerSize, SlotMarkerSize) * 1.25f, SortingLayers.Board, 2, new Rgba(1f, 1f, 1f, 0.55f));
-        // Physics seam: a trigger circle of radius 0.5 so a press on it can be found.
+        var hit = s.Change.AddComponent<CircleCollider>();
+        hit.Radius = ChangeRadius;
+        hit.IsTrigger = true;
 
         s.Mode03 = new SceneObject("-Mode_03") { Position = CatapultPosition };
     }

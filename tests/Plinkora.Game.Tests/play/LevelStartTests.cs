@@ -1,0 +1,49 @@
+using Plinkora.Game.Tests.Harness;
+
+namespace Plinkora.Game.Tests.play;
+
+public sealed class LevelStartTests : IDisposable
+{
+    private readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void A_direct_start_opens_the_level_scene_on_the_chosen_level(int level)
+    {
+        GameApp.StartAt(null, level);
+        Assert.Equal("game", game.Runtime.Scene.Name);
+        Assert.Equal(level, game.Controller.currentLevel);
+    }
+
+    [Fact]
+    public void The_controller_plays_the_level_the_profile_chose_and_starts_from_a_zero_score()
+    {
+        mainscript.score = 4200;
+        game.Store.SetInt("OpenLevel", 9);
+        game.LoadGame();
+        game.Tick();
+        Assert.Equal(9, game.Controller.currentLevel);
+        Assert.Equal(0, game.Score);
+        Assert.Same(game.Controller, mainscript.Instance);
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_loaded_shows_its_problem_and_leads_back()
+    {
+        game.LoadGame();
+        LevelData.LastLoadError = "Levels/99: no such level";
+        game.Tick();
+        var panel = game.Find("Canvas/LevelError");
+        Assert.NotNull(panel);
+        Assert.Equal("Levels/99: no such level", panel!.FindChild("Message")!.GetComponent<Plinkora.Engine.UiText>()!.Text);
+        Assert.Equal(GameState.BlockedGame, game.State);
+
+        var back = panel.FindChild("Back")!.Position;
+        game.TapCanvas(new(back.X, back.Y));
+        Assert.Equal(LevelLoadWatch.BackScene, game.Runtime.Scene.Name);
+    }
+}
