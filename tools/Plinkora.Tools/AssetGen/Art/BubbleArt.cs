@@ -53,7 +53,7 @@ public static class BubbleArt
     {
         c.Glow(new Circle(C, C, R - 8), Rgba.Hex(0xFFE27A), 10, 0.6f);
         Bubble(c, C, C, R - 3, Palette.Gold);
-        GlossyStar(c, C, C + 4, R * 0.55f, Rgba.Hex(0xFFF3B0), shadow: false);
+        GlossyStar(c, C, C + 4, R * 0.55f, Rgba.Hex(0xFF5A6A), shadow: false);
         Gloss(c, C, C, R - 3, 0.6f);
     }
 

@@ -126,7 +126,7 @@ public static class TutorialArt
         }
         c.Glow(new Circle(cx, cy, R), Rgba.Hex(0xFFE27A), 8, 0.6f);
         Bubble(c, cx, cy, R, Palette.Gold);
-        GlossyStar(c, cx, cy + 2, 12, Rgba.Hex(0xFFF3B0), shadow: false);
+        GlossyStar(c, cx, cy + 2, 12, Rgba.Hex(0xFF5A6A), shadow: false);
         var turn = new Circle(cx, cy, 84).Outline(5).And(new RoundRect(cx + 20, cy - 100, cx + 100, cy + 10, 0));
         c.Fill(turn, Rgba.White, 0.85f);
         c.Fill(new Polygon([new(cx + 76, cy + 6), new(cx + 94, cy + 6), new(cx + 85, cy + 22)]), Rgba.White);

@@ -251,7 +251,7 @@ public static class UiArt
     {
         c.Glow(new Circle(48, 48, 30), Rgba.Hex(0xFFE27A), 8, 0.6f);
         Bubble(c, 48, 48, 36, Palette.Gold);
-        GlossyStar(c, 48, 51, 20, Rgba.Hex(0xFFF3B0), shadow: false);
+        GlossyStar(c, 48, 51, 20, Rgba.Hex(0xFF5A6A), shadow: false);
     }
 
     private static void TargetAnimals(Canvas c)

@@ -27,7 +27,7 @@ public sealed class Track
             phase -= Math.Floor(phase);
             t.Data[i] = Osc(wave, (float)phase) * envelope(time) * gain;
         }
-        return t;
+        return t.FadeEnd();
     }
 
     public static Track Tone(int rate, float seconds, float hz, Wave wave, Func<float, float> envelope, float gain = 1f) =>
@@ -40,7 +40,17 @@ public sealed class Track
         var rng = new Rng(seed);
         for (int i = 0; i < t.Data.Length; i++)
             t.Data[i] = rng.NextSigned() * envelope(i / (float)rate) * gain;
-        return t;
+        return t.FadeEnd();
+    }
+
+    // Every voice ends on a short ramp, so cutting it off never clicks.
+    private const float EndRampSeconds = 0.005f;
+
+    private Track FadeEnd()
+    {
+        int n = Math.Min(Data.Length, (int)(EndRampSeconds * Rate));
+        for (int i = 0; i < n; i++) Data[Data.Length - 1 - i] *= i / (float)n;
+        return this;
     }
 
     public static float Osc(Wave wave, float p)

@@ -6,7 +6,7 @@ public static class Instruments
     // Inharmonic partials of a small struck bar: a soft glockenspiel.
     public static Track Bell(int rate, float hz, float seconds, float gain = 1f, float brightness = 1f)
     {
-        var t = Track.Tone(rate, seconds, hz, Wave.Sine, Env.Perc(0.002f, seconds * 0.3f), gain);
+        var t = Track.Tone(rate, seconds, hz, Wave.Sine, Env.Perc(0.002f, seconds * 0.22f), gain);
         t.Mix(Track.Tone(rate, seconds, hz * 2.76f, Wave.Sine, Env.Perc(0.001f, seconds * 0.12f), gain * 0.35f * brightness));
         t.Mix(Track.Tone(rate, seconds, hz * 5.4f, Wave.Sine, Env.Perc(0.001f, seconds * 0.05f), gain * 0.15f * brightness));
         t.Mix(Track.Tone(rate, seconds, hz * 2f, Wave.Sine, Env.Perc(0.002f, seconds * 0.2f), gain * 0.25f));
