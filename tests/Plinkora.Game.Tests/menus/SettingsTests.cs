@@ -1,0 +1,165 @@
+using AnimationManagerName;
+using Plinkora.Engine;
+using Plinkora.Game.progress.menus;
+
+namespace Plinkora.Game.Tests.menus;
+
+[Collection(MenuCollection.Name)]
+public sealed class SettingsTests : IDisposable
+{
+    private readonly MenuWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(1, 0, 0f)]
+    [InlineData(2, 1, 0.5f)]
+    [InlineData(3, 0, 0f)]
+    public void The_music_switch_stores_its_state_and_sets_the_map_music(int presses, int stored, float volume)
+    {
+        world.Seed();
+        world.Load("map");
+        world.Open("MenuSettings");
+        Assert.False(world.Shown("MenuSettings/Image/Music/Off"));
+
+        for (int i = 0; i < presses; i++) world.Tap("MenuSettings/Image/Music");
+
+        Assert.Equal(stored, world.Disk().GetInt("Music"));
+        Assert.Equal(volume, SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Volume);
+        Assert.Equal(stored == 0, world.Shown("MenuSettings/Image/Music/Off"));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void The_sound_switch_stores_the_effects_volume(int presses, int stored)
+    {
+        world.Seed();
+        world.Load("map");
+        world.Open("MenuSettings");
+
+        for (int i = 0; i < presses; i++) world.Tap("MenuSettings/Image/Sound");
+
+        Assert.Equal(stored, world.Disk().GetInt("Sound"));
+        Assert.Equal(stored, MenuLinks.SoundVolume);
+    }
+
+    [Fact]
+    public void The_switches_open_as_the_saved_choice_left_them()
+    {
+        world.Seed(more: s => { s.SetInt("Music", 0); s.SetInt("Sound", 1); });
+        world.Load("map");
+
+        world.Open("MenuSettings");
+
+        Assert.True(world.Shown("MenuSettings/Image/Music/Off"));
+        Assert.False(world.Shown("MenuSettings/Image/Sound/Off"));
+    }
+
+    [Theory]
+    [InlineData("PauseButton", GameState.Playing)]
+    [InlineData("UI_Settings/Image/Close", GameState.WaitAfterClose)]
+    [InlineData("UI_Settings/Image/Resume", GameState.WaitAfterClose)]
+    public void The_pause_panel_pauses_the_level_and_closing_it_gives_play_back(string closer, GameState after)
+    {
+        world.Seed();
+        world.Load("game");
+        MenuLinks.GameStatus = GameState.Playing;
+
+        world.Tap("PauseButton");
+        world.Settle();
+        Assert.True(world.Shown("UI_Settings"));
+        Assert.Equal(GameState.Pause, MenuLinks.GameStatus);
+        Assert.True(MenuLinks.StopControl);
+
+        world.Tap(closer);
+        world.Settle();
+
+        Assert.False(world.Shown("UI_Settings"));
+        Assert.Equal(after, MenuLinks.GameStatus);
+        Assert.False(MenuLinks.StopControl);
+    }
+
+    [Fact]
+    public void Quitting_from_the_pause_panel_asks_first_and_staying_gives_play_back()
+    {
+        world.Seed();
+        world.Load("game");
+        world.Tap("PauseButton");
+        world.Settle();
+
+        world.Tap("UI_Settings/Image/Quit");
+        world.Settle();
+        Assert.False(world.Shown("UI_Settings"));
+        Assert.True(world.Shown("UI_Quit_Game"));
+
+        world.Tap("UI_Quit_Game/Image/No");
+        world.Settle();
+        Assert.False(world.Shown("UI_Quit_Game"));
+        Assert.Equal(GameState.WaitAfterClose, MenuLinks.GameStatus);
+        Assert.False(MenuLinks.StopControl);
+        Assert.Equal("game", world.SceneName);
+
+        world.Tap("PauseButton");
+        world.Settle();
+        world.Tap("UI_Settings/Image/Quit");
+        world.Settle();
+        world.Tap("UI_Quit_Game/Image/Yes");
+        Assert.Equal("map", world.SceneName);
+    }
+
+    [Fact]
+    public void On_the_map_the_settings_button_toggles_the_page_and_help_replaces_it()
+    {
+        world.Seed();
+        world.Load("map");
+
+        world.Tap("SettingsButton");
+        world.Settle();
+        Assert.True(world.Shown("MenuSettings"));
+        Assert.Equal(GameState.Playing, MenuLinks.GameStatus);
+
+        world.Tap("MenuSettings/Image/Info");
+        world.Settle();
+        Assert.True(world.Shown("Tutorial"));
+        Assert.False(world.Shown("MenuSettings"));
+        Assert.True(world.Shown("Tutorial/Image/Page1"));
+
+        world.Tap("Tutorial/Image/Next");
+        Assert.True(world.Shown("Tutorial/Image/Page2"));
+        Assert.False(world.Shown("Tutorial/Image/Page1"));
+    }
+
+    [Fact]
+    public void The_credits_open_and_close_inside_the_settings_page()
+    {
+        world.Seed();
+        world.Load("map");
+        world.Open("MenuSettings");
+
+        world.Tap("MenuSettings/Image/Credits");
+        Assert.True(world.Shown("MenuSettings/Credits"));
+        world.Tap("MenuSettings/Credits/Close");
+        Assert.False(world.Shown("MenuSettings/Credits"));
+        Assert.True(world.Shown("MenuSettings"));
+    }
+
+    [Theory]
+    [InlineData(false, true, "LBLogin")]
+    [InlineData(false, false, "LBInternet")]
+    [InlineData(true, false, "LBInternet")]
+    public void The_friends_board_shows_the_face_for_sign_in_and_network(bool signedIn, bool online, string face)
+    {
+        world.Seed();
+        world.Load("map");
+        Plinkora.Game.progress.OnlineStatus.SignedIn = () => signedIn;
+        world.Reachability.IsReachable = online;
+
+        world.Tap("FBLeaderBoard_Button");
+        world.Settle();
+
+        Assert.True(world.Shown("LeaderBoard"));
+        foreach (var panel in new[] { "LBLogin", "LBInvite", "LBInternet" })
+            Assert.Equal(panel == face, world.Shown("LeaderBoard/" + panel));
+    }
+}
