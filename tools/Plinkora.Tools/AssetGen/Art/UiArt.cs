@@ -147,7 +147,7 @@ public static class UiArt
         var r = new RoundRect(4, 4, 124, 124, 26);
         c.Fill(r, Rgba.Hex(0xEBC894));
         c.Fill(r.Minus(r.Offset(0, 5)), Rgba.Hex(0x9A5A20), 0.45f, 6f, Blend.Atop);
-        c.Fill(r.Outline(2f).And(new RoundRect(0, 64, 128, 128, 0)), Rgba.White, 0.7f);
+        c.Fill(r.Outline(2f), Paints.Vertical(20, 124, S(0, Rgba.White.WithAlpha(0)), S(1, Rgba.White.WithAlpha(0.75f))));
     }
 
     private static void Ribbon(Canvas c)
@@ -183,7 +183,7 @@ public static class UiArt
         var star = Polygon.Star(48, 50, 5, 40, 20).Inflate(4.4f);
         c.Fill(star, Rgba.Hex(0x6B4A8A), 0.55f);
         c.Fill(star.Minus(star.Offset(0, 4)), Rgba.Hex(0x2A1A40), 0.6f, 3f, Blend.Atop);
-        c.Fill(star.Outline(2f).And(new RoundRect(0, 50, 96, 96, 0)), Rgba.White, 0.4f);
+        c.Fill(star.Outline(2f), Paints.Vertical(20, 92, S(0, Rgba.White.WithAlpha(0)), S(1, Rgba.White.WithAlpha(0.45f))));
     }
 
     private static void Moves(Canvas c)
