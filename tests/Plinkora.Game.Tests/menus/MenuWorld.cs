@@ -7,7 +7,9 @@ using Plinkora.Engine.Platform;
 using Plinkora.Engine.Storage;
 using Plinkora.Game.progress;
 using Plinkora.Game.progress.menus;
+using Plinkora.Game.scenes.game;
 using Plinkora.Game.scenes.popups;
+using Plinkora.Game.Tests.Harness;
 
 namespace Plinkora.Game.Tests.menus;
 
@@ -18,8 +20,8 @@ public sealed class MenuCollection
     public const string Name = "menus statics";
 }
 
-// A runtime with a small map and a small level, each holding a profile and the real popups, a private
-// data folder, a fixed network answer, and a record of the log.
+// A runtime with a small map holding a profile and the real popups, the real level scene on a fixture
+// level, a private data folder, a fixed network answer, and a record of the log.
 public sealed class MenuWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -33,7 +35,7 @@ public sealed class MenuWorld : IDisposable
         previousDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, Folder);
         Prefs.Reset();
-        InitScript.ResetStatics();
+        GameHarness.ResetClassWide();
         LIFESAddCounter.Instance = null;
         OnlineStatus.Reset();
         ProfileLinks.Reset();
@@ -54,20 +56,10 @@ public sealed class MenuWorld : IDisposable
             music.AddComponent<AudioSource>().Volume = 0.5f;
             MapPopups.Build(canvas);
         }), 1);
-        catalog.Add(new StubScene("game", canvas =>
-        {
-            // The heads-up boost buttons, as the level's own builder makes them.
-            foreach (var name in new[] { "FiveBallsBoost", "ColorBallBoost", "FireBallBoost" })
-            {
-                var b = new SceneObject(name);
-                b.SetParent(canvas, false);
-                b.LocalPosition = new Vector3(-200f + 150f * canvas.ChildCount, -560f, 0f);
-                b.AddComponent<UiButton>().Size = new Vector2(92f, 92f);
-            }
-            GamePopups.Build(canvas);
-        }), 3);
+        catalog.Add(new GameSceneBuilder(), GameSceneBuilder.BuildNumber);
         catalog.Add(new StubScene("Ending", _ => { }), 4);
         Runtime = new Runtime(catalog);
+        Resources.SetText("Levels/1", new FixtureLevel { Limit = 20, Map = FixtureLevel.Parse("1234561234", "12345612345") }.ToXml());
     }
 
     public string Folder { get; }
@@ -95,6 +87,9 @@ public sealed class MenuWorld : IDisposable
     {
         Runtime.LoadSceneNow(scene);
         Tick();
+        // The fixture board is empty of real bubbles, so the controller's win and loss rules are held:
+        // these tests drive the state themselves.
+        if (scene == GameSceneBuilder.Name) mainscript.Instance!.Enabled = false;
     }
 
     public void Tick(int frames = 1)
@@ -142,7 +137,8 @@ public sealed class MenuWorld : IDisposable
         MenuLinks.ResetStandIns();
         PlatformServices.Reset();
         Prefs.Reset();
-        InitScript.ResetStatics();
+        GameHarness.ResetClassWide();
+        Resources.ResetRegistrations();
         LIFESAddCounter.Instance = null;
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, previousDataDir);
         try { Directory.Delete(Folder, recursive: true); }

@@ -19,8 +19,8 @@ public sealed class ResultPopupTests : IDisposable
     {
         world.Seed();
         world.Load("game");
-        MenuLinks.Score = score;
-        MenuLinks.Stars = 2;
+        mainscript.score = score;
+        mainscript.Instance!.stars = 2;
         world.Object("MenuComplete/Image/Scores").GetComponent<UiText>()!.Text = "";
         world.Object("MenuComplete").SetActive(true);
 
@@ -45,7 +45,7 @@ public sealed class ResultPopupTests : IDisposable
     {
         world.Seed();
         world.Load("game");
-        MenuLinks.CurrentLevel = level;
+        mainscript.Instance!.currentLevel = level;
         world.Open("MenuComplete");
 
         world.Tap("MenuComplete/Image/Close");

@@ -20,7 +20,7 @@ public sealed class ShopTests : IDisposable
         world.Seed(gems: gems);
         world.Load("game");
         MenuLinks.LimitAmount = 20;
-        MenuLinks.GameStatus = GameState.GameOver;
+        GamePlay.Instance!.gameStatus = GameState.GameOver;
         world.Open("MenuPreGameOver");
 
         world.Tap("MenuPreGameOver/Image/Buy5Balls");
@@ -112,17 +112,17 @@ public sealed class ShopTests : IDisposable
     [InlineData(GameState.WaitAfterClose, 0, 0, false)]
     public void A_boost_button_spends_the_stock_or_offers_the_shop_but_only_in_play(GameState status, int stock, int stockAfter, bool shop)
     {
-        var added = new List<int>();
-        ProfileLinks.AddShots = added.Add;
-        world.Seed(more: s => s.SetInt("FiveBallsBoost", stock));
+        var boosted = new List<BoostType>();
+        ProfileLinks.BoostLauncherBall = boosted.Add;
+        world.Seed(more: s => s.SetInt("FireBallBoost", stock));
         world.Load("game");
         MenuLinks.GameStatus = status;
 
-        world.Tap("FiveBallsBoost");
+        world.Tap("FireBallBoost");
         world.Settle();
 
-        Assert.Equal(stockAfter, InitScript.Instance!.FiveBallsBoost);
-        Assert.Equal(stock != stockAfter ? new[] { 5 } : new int[0], added);
+        Assert.Equal(stockAfter, InitScript.Instance!.FireBallBoost);
+        Assert.Equal(stock != stockAfter ? new[] { BoostType.FireBallBoost } : [], boosted);
         Assert.Equal(shop, world.Shown("BoostShop"));
     }
 

@@ -68,14 +68,39 @@ public static class MenuLinks
     // A scene without a life clock has nothing to wait for.
     public static bool LifeClockFirstAdd => LIFESAddCounter.Instance is { IsDestroyed: false, FirstAdd: true };
 
-    // ---- level being played (stand-in) ----
+    // ---- level being played ----
 
-    public static GameState GameStatus { get; set; } = GameState.Playing;
-    public static bool StopControl { get; set; }
-    public static int LimitAmount { get; set; }
-    public static int CurrentLevel { get; set; } = 1;
-    public static int Stars { get; set; }
-    public static int Score { get; set; }
+    private static GamePlay? StateMachine => GamePlay.Instance.Alive() ? GamePlay.Instance : null;
+    private static mainscript? Controller => mainscript.Instance.Alive() ? mainscript.Instance : null;
+
+    // Outside a level there is no state machine; nothing there waits on it.
+    public static GameState GameStatus
+    {
+        get => StateMachine?.GameStatus ?? GameState.Playing;
+        set
+        {
+            var machine = StateMachine;
+            if (machine != null) machine.GameStatus = value;
+            else GameLog.Info(LogClass, nameof(GameStatus), $"no level to set {value} on");
+        }
+    }
+
+    public static bool StopControl
+    {
+        get => mainscript.StopControl;
+        set => mainscript.StopControl = value;
+    }
+
+    // Shots, or seconds on timed levels.
+    public static float LimitAmount
+    {
+        get => LevelData.LimitAmount;
+        set => LevelData.LimitAmount = value;
+    }
+
+    public static int CurrentLevel => Controller?.currentLevel ?? OpenLevel;
+    public static int Stars => Controller?.stars ?? 0;
+    public static int Score => mainscript.score;
 
     // ---- scene flow, ads (stand-in) ----
 
@@ -120,12 +145,6 @@ public static class MenuLinks
     // Tests start from here.
     public static void ResetStandIns()
     {
-        GameStatus = GameState.Playing;
-        StopControl = false;
-        LimitAmount = 0;
-        CurrentLevel = 1;
-        Stars = 0;
-        Score = 0;
         NextSwi = false;
         AllowAd = false;
         SoundVolume = 1f;
