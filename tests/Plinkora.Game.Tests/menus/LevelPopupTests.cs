@@ -133,4 +133,18 @@ public sealed class LevelPopupTests : IDisposable
         Assert.Equal(asked, world.Requests);
         if (shown.Contains("LBSLoading")) Assert.Equal("Loading...", world.Text("MenuPlay/LBSLoading"));
     }
+
+    [Theory]
+    [InlineData(1234, "1234")]
+    [InlineData(0, "none yet")]
+    public void Signed_out_the_popup_shows_the_players_own_best_of_the_level(int best, string shown)
+    {
+        world.Seed(more: s => { s.SetInt("OpenLevel", 4); s.SetInt("Score4", best); s.SetInt("Score5", 999); });
+        world.Load("map");
+
+        world.Open("MenuPlay");
+
+        Assert.True(world.Shown("MenuPlay/OfflineLBS"));
+        Assert.Equal(shown, world.Text("MenuPlay/OfflineLBS/BestScore"));
+    }
 }

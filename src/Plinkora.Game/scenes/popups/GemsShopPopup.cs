@@ -26,12 +26,13 @@ public static class GemsShopPopup
         {
             int pack = i;
             var row = Inset("Pack" + (i + 1), image, At(0f, 240f - i * RowHeight), new Vector2(520f, 130f));
-            for (int g = 0; g <= i; g++) Icon("Gem" + g, row, At(-200f + g * 22f, 8f - g * 6f), "ui/gem", 70f);
-            Label("Amount", row, At(-20f, 0f), PackGems[i] + " gems", 38f, new Vector2(220f, 50f), Ink);
+            for (int g = 0; g <= i; g++) Icon("Gem" + g, row, At(-205f + g * 16f, 10f - g * 6f), "ui/gem", 66f);
+            Label("Amount", row, At(-5f, 0f), PackGems[i] + " gems", 38f, new Vector2(220f, 50f), Ink);
             PillButton("Buy", row, At(170f, 0f), PackPrices[i], Pill.Green, () => offers.Buy(pack), new Vector2(170f, 90f), 36f);
         }
 
-        var notice = Node("Notice", image, At(0f, -345f));
+        Label("Footer", image, At(0f, -300f), "Gems buy moves, lives and boosts", 28f, new Vector2(520f, 40f), SoftInk);
+        var notice = Node("Notice", image, At(0f, -360f));
         Label("Text", notice, Vector3.Zero, GemsShopOffers.UnavailableText, 26f, new Vector2(540f, 60f), Ink);
         notice.SetActive(false);
         offers.notice = notice;

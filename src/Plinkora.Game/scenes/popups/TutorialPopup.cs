@@ -44,7 +44,7 @@ public static class TutorialPopup
             .GetComponent<UiText>();
 
         var prev = Icon("Previous", image, At(-200f, -270f), "ui/arrow", 84f);
-        prev.LocalScale = new Vector3(-1f, 1f, 1f);
+        prev.LocalRotation = 180f;
         Button(prev, new Vector2(84f, 84f), pages.Previous);
         var next = Icon("Next", image, At(200f, -270f), "ui/arrow", 84f);
         Button(next, new Vector2(84f, 84f), pages.Next);
