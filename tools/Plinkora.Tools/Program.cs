@@ -6,6 +6,10 @@ switch (args[0])
     case "gen-assets":
         return Plinkora.Tools.AssetGen.GenerateAssetsCommand.Run(args);
     case Plinkora.Tools.PrefsStress.PrefsStressCommand.Name: return Plinkora.Tools.PrefsStress.PrefsStressCommand.Run(args);
+    case Plinkora.Tools.Replay.ReplayCommand.Name:
+        return Plinkora.Tools.Replay.ReplayCommand.Run(args);
+    case Plinkora.Tools.Autoplay.AutoplayCommand.Name:
+        return Plinkora.Tools.Autoplay.AutoplayCommand.Run(args);
     case "levelinfo":
         return Plinkora.Tools.LevelInfo.LevelInfoCommand.Run(args);
     default:
@@ -18,5 +22,9 @@ static int Usage()
     Console.Error.WriteLine("commands:");
     Console.Error.WriteLine("  gen-assets [--out DIR]   generate the game's sprites and sounds");
     Console.Error.WriteLine("  levelinfo FILE [FILE …]  load level files and print one JSON line each");
+    Console.Error.WriteLine("  replay (--level N | --level-file FILE) [--seed S] --shots \"X,Y;cell:R,C;…\"");
+    Console.Error.WriteLine("                           play scripted shots, one JSON line per shot and one at the end");
+    Console.Error.WriteLine("  autoplay --level N [--seed S] [--runs R]");
+    Console.Error.WriteLine("                           a bot plays the level to its end, one JSON line per run");
     return 2;
 }

@@ -26,10 +26,10 @@ public partial class GamePlay : Component
             switch (value)
             {
                 case GameState.GameOver:
-                    StartRoutine(LoseAction());
+                    StartRoutine(Sequence(LoseAction()));
                     break;
                 case GameState.Win:
-                    if (!winStarted) StartRoutine(WinAction());
+                    if (!winStarted) StartRoutine(Sequence(WinAction()));
                     break;
                 case GameState.WaitAfterClose:
                     StartRoutine(WaitAfterClose());
@@ -66,6 +66,16 @@ public partial class GamePlay : Component
         }
         panel.SetActive(true);
         return true;
+    }
+
+    /// Win or lose sequences still running; a level has ended for good once the state is final and this is 0.
+    public int SequencesRunning { get; private set; }
+
+    private IEnumerator Sequence(IEnumerator body)
+    {
+        SequencesRunning++;
+        try { yield return StartRoutine(body); }
+        finally { SequencesRunning--; }
     }
 
     private IEnumerator WaitAfterClose()

@@ -14,8 +14,12 @@ public partial class mainscript
     // A resting bubble's box collider is 0.5 wide; the re-binding overlap is tested against it.
     private const float BubbleBoxHalf = 0.25f;
 
+    /// After-shot sweeps begun and finished in this level; tools and tests wait on them.
+    public int SweepsStarted, SweepsEnded;
+
     public IEnumerator destroyAloneBall()
     {
+        SweepsStarted++;
         newBall2 = null;
         yield return Wait.Seconds(Math.Max(SweepMinimumWait, countOfPreparedToDestroy / SweepBubblesPerSecond));
         connectNearBallsGlobal();
@@ -47,6 +51,7 @@ public partial class mainscript
         yield return null;
         GetColorsInGame();
         newBall = null;
+        SweepsEnded++;
     }
 
     public IEnumerator getBallsForMesh()

@@ -12,6 +12,8 @@ internal static class BoardSeam
     public static void ConnectNearBalls(SceneObject bubble) { }     // ball.connectNearBalls()
     public static int NeighbourCount(SceneObject bubble) => 0;      // ball.nearBalls.Count
     public static bool IsPopped(SceneObject bubble) => false;       // ball.Destroyed
+    public static bool IsFalling(SceneObject bubble) => false;      // ball.falling
+    public static bool IsReady(SceneObject bubble) => false;        // ball.newBall (waiting in the launcher, may be fired)
     public static void CheckNearestBall(SceneObject bubble, List<SceneObject> group) { } // ball.checkNearestBall(group)
     public static void Pop(SceneObject bubble) { }                  // ball.Destroyed = true; ball.growUp()
     public static void StartFall(SceneObject bubble) { }            // ball.StartRoutine(ball.StartFall())
@@ -33,5 +35,6 @@ internal static class BoardSeam
     public static SceneObject? CreateBall(Component builder, Vector3 at, BallColor color, bool newBall, int row) => null; // createBall
     public static void CreateRow(Component builder, int row) { }    // creatorBall.createRow(row)
     public static void AddMesh(Component builder) { }               // creatorBall.AddMesh()
+    public static SceneObject? Square(Component builder, int row, int col) => null; // creatorBall.GetSquare(row, col)
     public static void StartInGameMove(Component builder) { }       // builder.StartRoutine(creatorBall.MoveUpDownCor(true))
 }

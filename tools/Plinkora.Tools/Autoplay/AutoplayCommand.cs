@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Numerics;
+using Plinkora.Game.Play;
+using Plinkora.Tools.Replay;
+
+namespace Plinkora.Tools.Autoplay;
+
+/// autoplay --level N [--seed S] [--runs R]: a bot plays the level to its end through the game's input,
+/// one JSON line per run (seeds S, S+1, …).
+public static class AutoplayCommand
+{
+    public const string Name = "autoplay";
+    public const float ReadyTimeout = 30f;
+    public const float LevelTimeout = 900f;
+    public const float EndTimeout = 30f;
+
+    public static int Run(string[] args)
+    {
+        int level, seed, runs;
+        try
+        {
+            var cl = new Replay.CommandLine(args.Skip(1), "level", "seed", "runs");
+            level = cl.Int("level") ?? throw new FormatException("give --level N");
+            if (level < 1) throw new FormatException("--level starts at 1");
+            seed = cl.Int("seed") ?? 1;
+            runs = cl.Int("runs") ?? 1;
+            if (runs < 1) throw new FormatException("--runs is at least 1");
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("autoplay: " + e.Message);
+            Console.Error.WriteLine("usage: Plinkora.Tools autoplay --level N [--seed S] [--runs R]");
+            return 2;
+        }
+        var stdout = Console.Out;
+        for (int i = 0; i < runs; i++)
+        {
+            stdout.WriteLine(PlayOnce(level, seed + i).ToLine());
+            stdout.Flush();
+        }
+        return 0;
+    }
+
+    public readonly record struct RunResult(int Level, int Seed, string Result, int Score, int Stars, int Shots, float GameSeconds, long WallMs)
+    {
+        public string ToLine() => new JsonLine().Add("level", Level).Add("seed", Seed).Add("result", Result)
+            .Add("score", Score).Add("stars", Stars).Add("shots", Shots)
+            .AddFloat("gameSeconds", MathF.Round(GameSeconds, 2)).Add("wallMs", WallMs).ToString();
+    }
+
+    public static RunResult PlayOnce(int level, int seed)
+    {
+        var watch = Stopwatch.StartNew();
+        using var s = new HeadlessSession(level, null, seed);
+        int shots = 0;
+        string result = "Timeout";
+        while (s.GameTime < LevelTimeout)
+        {
+            if (!s.RunUntil(() => LevelView.CanFire || ReplayCommand.Ended(s), ReadyTimeout)) { result = "Stuck"; break; }
+            if (ReplayCommand.Ended(s)) break;
+            var plan = AimPlanner.ForCurrentBoard();
+            var launcher = LevelView.LauncherBubble!;
+            var aim = plan?.Aim ?? launcher.Position + new Vector3(0f, 5f, 0f);
+            var c = s.Controller!;
+            s.PressAndRelease(aim);
+            if (ReferenceEquals(c.newBall2, launcher) || ReferenceEquals(c.newBall, launcher)) shots++;
+            else
+            {
+                // A refused aim: straight up is always a valid shot.
+                s.PressAndRelease(launcher.Position + new Vector3(0f, 5f, 0f));
+                if (ReferenceEquals(c.newBall, launcher)) shots++;
+                else { result = "Stuck"; break; }
+            }
+        }
+        if (ReplayCommand.Ended(s))
+        {
+            s.RunUntil(() => (GamePlay.Instance?.SequencesRunning ?? 0) == 0, EndTimeout);
+            result = s.State.ToString();
+        }
+        return new RunResult(level, seed, result, mainscript.Score, s.Controller?.stars ?? 0, shots, s.GameTime, watch.ElapsedMilliseconds);
+    }
+}

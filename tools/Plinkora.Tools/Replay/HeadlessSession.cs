@@ -1,0 +1,108 @@
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
+using Plinkora.Engine.Storage;
+using Plinkora.Game;
+using Plinkora.Game.Play;
+using Plinkora.Game.progress;
+
+namespace Plinkora.Tools.Replay;
+
+/// One headless level: a fresh player data folder, the game's own runtime and scenes, a level chosen by number
+/// or served from a file, frames ticked at 1/60 s and the pointer driven through the runtime's input.
+public sealed class HeadlessSession : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly string? previousDataDir;
+
+    public HeadlessSession(int level, string? levelFile, int seed)
+    {
+        Level = level;
+        DataDir = Path.Combine(Path.GetTempPath(), "plinkora-tool-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        previousDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, DataDir);
+        // The game's log goes to the throwaway folder only: stdout carries nothing but result lines.
+        GameLog.Configure(Path.Combine(DataDir, GameLog.FolderName), toStdErr: false);
+        LevelPlayStatics.Reset();
+        LevelData.ResetAll();
+        InitScriptName.InitScript.ResetStatics();
+        Prefs.UseFolder(DataDir);
+        Runtime = GameApp.CreateRuntime(seed);
+        if (levelFile != null) Resources.SetText(LevelData.ResourcePath(level), File.ReadAllText(levelFile));
+        GameApp.StartAt(null, level);
+    }
+
+    public int Level { get; }
+    public string DataDir { get; }
+    public Runtime Runtime { get; }
+    public BoardObserver Observer { get; } = new();
+
+    public float GameTime => Runtime.Time.Time;
+    public GameState State => GamePlay.Instance.Alive() ? GamePlay.Instance!.GameStatus : GameState.BlockedGame;
+    public mainscript? Controller => LevelView.Controller;
+
+    public void Tick()
+    {
+        Runtime.Tick(FrameTime);
+        Observer.Sample();
+    }
+
+    /// Ticks until the condition holds or the game time passes; false on time-out.
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        float end = GameTime + maxSeconds;
+        while (!condition())
+        {
+            if (GameTime >= end) return false;
+            Tick();
+            CloseTargetPanel();
+        }
+        return true;
+    }
+
+    public void RunFor(float seconds)
+    {
+        float end = GameTime + seconds;
+        while (GameTime < end - 1e-4f)
+        {
+            Tick();
+            CloseTargetPanel();
+        }
+    }
+
+    /// Taps the target panel closed when it is open, as a player would.
+    public void CloseTargetPanel()
+    {
+        var panel = Runtime.Find("Canvas/PreTutorial");
+        if (panel == null || panel.FindChild("Shade")?.GetComponent<UiButton>() is not { } shade) return;
+        var canvas = panel.GetComponentInParent<Canvas>();
+        if (canvas == null) return;
+        var at = canvas.ToScreen(shade.Owner.Position);
+        Runtime.Input.Press(at);
+        Tick();
+        Runtime.Input.Release(at);
+        Tick();
+    }
+
+    /// Presses at a world point, holds one frame as a finger would while aiming, and releases there.
+    public void PressAndRelease(Vector3 world)
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("the level scene has no camera");
+        var screen = cam.WorldToScreen(world);
+        Runtime.Input.Press(screen);
+        Tick();
+        Runtime.Input.Release(screen);
+        Tick();
+    }
+
+    public void Dispose()
+    {
+        GameLog.Configure(null);
+        Prefs.Reset();
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, previousDataDir);
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

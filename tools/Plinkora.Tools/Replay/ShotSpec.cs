@@ -1,0 +1,38 @@
+using System.Globalization;
+using System.Numerics;
+using Plinkora.Game.Play;
+
+namespace Plinkora.Tools.Replay;
+
+/// A scripted shot: a world point "X,Y", or "cell:R,C" for the world centre of a grid cell at the moment of the shot.
+public readonly record struct ShotSpec(Vector2 Point, int Row, int Col, bool IsCell)
+{
+    public static List<ShotSpec> ParseList(string text)
+    {
+        var list = new List<ShotSpec>();
+        foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            list.Add(Parse(raw));
+        return list;
+    }
+
+    public static ShotSpec Parse(string s)
+    {
+        bool cell = s.StartsWith("cell:", StringComparison.OrdinalIgnoreCase);
+        var body = cell ? s[5..] : s;
+        var parts = body.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length != 2) throw new FormatException($"a shot is X,Y or cell:R,C, not '{s}'");
+        if (cell)
+        {
+            int r = int.Parse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            int c = int.Parse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            if (r < 0 || c < 0 || c >= LevelData.Columns) throw new FormatException($"no cell {r},{c}");
+            return new ShotSpec(default, r, c, true);
+        }
+        float x = float.Parse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture);
+        float y = float.Parse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture);
+        return new ShotSpec(new Vector2(x, y), 0, 0, false);
+    }
+
+    /// Where to release the pointer now; null when the cell does not exist.
+    public Vector3? Resolve() => IsCell ? LevelView.CellCentre(Row, Col) : new Vector3(Point, 0f);
+}
