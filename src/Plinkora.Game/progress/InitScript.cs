@@ -18,6 +18,7 @@ public sealed class InitScript : Component
     public const float LoadingCoverSignedOut = 1f;
     public const int ShooterFirstLevelScene = 2;
     public const string MapScene = "map";
+    public const int FiveBallsShots = 5;
 
     public static InitScript? Instance;
 
@@ -264,10 +265,7 @@ public sealed class InitScript : Component
         BoostActivated = true;
         if (boostType == BoostType.FiveBallsBoost)
         {
-            if (ProfileLinks.AddShots != null)
-                ProfileLinks.AddShots(5);
-            else
-                GameLog.Error(GameLog.Tagged(LogClass, "SpendBoost", "no level to add shots to"));
+            LevelData.LimitAmount = LevelData.LimitAmount + FiveBallsShots;
         }
         else
         {

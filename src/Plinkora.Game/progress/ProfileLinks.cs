@@ -1,6 +1,6 @@
 namespace Plinkora.Game.progress;
 
-// SEAM until the sound bank, the level description and the level controller are on main: what the
+// SEAM until the sound bank and the bubbles are on main: what the
 // profile needs from them. Their owners (or this file, once they land) plug the real calls in.
 // Without a link the step is skipped and logged, as a missing scene object would be.
 public static class ProfileLinks
@@ -11,9 +11,6 @@ public static class ProfileLinks
     // Volume of the sound bank's effect source (0 or 1 from "Sound").
     public static Action<float>? SetEffectsVolume { get; set; }
 
-    // The five-balls boost: raise the level's shot limit by this many.
-    public static Action<int>? AddShots { get; set; }
-
     // The colour and fire boosts: hand the boost to the bubble waiting in the launcher.
     public static Action<BoostType>? BoostLauncherBall { get; set; }
 
@@ -21,7 +18,6 @@ public static class ProfileLinks
     {
         PlayClick = null;
         SetEffectsVolume = null;
-        AddShots = null;
         BoostLauncherBall = null;
     }
 }

@@ -121,13 +121,12 @@ public sealed class InitScriptTests : IDisposable
     {
         world.Seed(s => { s.SetInt("Lauched", 1); s.SetInt("Gems", 50); s.SetInt("FiveBallsBoost", 2); });
         world.Load("game");
-        int shotsAdded = 0;
-        ProfileLinks.AddShots = n => shotsAdded += n;
+        LevelData.LimitAmount = 3;
 
         world.Profile.BuyBoost(BoostType.FiveBallsBoost, 1, 12);
         world.Profile.SpendBoost(BoostType.FiveBallsBoost);
 
-        Assert.Equal(5, shotsAdded);
+        Assert.Equal(8f, LevelData.limitAmount);
         Assert.Equal(2, world.Profile.FiveBallsBoost);
         Assert.Equal(2, world.Disk().GetInt("FiveBallsBoost"));
         Assert.Equal(38, InitScript.Gems);

@@ -25,6 +25,7 @@ public sealed class ProgressWorld : IDisposable
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, Folder);
         Prefs.Reset();
         InitScript.ResetStatics();
+        LevelData.ResetAll();
         LIFESAddCounter.Instance = null;
         OnlineStatus.Reset();
         ProfileLinks.Reset();
