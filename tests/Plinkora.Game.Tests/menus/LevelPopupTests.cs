@@ -3,6 +3,7 @@ using InitScriptName;
 using LIFESAddCounterName;
 using Plinkora.Engine;
 using Plinkora.Game.progress;
+using Plinkora.Game.progress.menus;
 
 namespace Plinkora.Game.Tests.menus;
 
@@ -19,6 +20,7 @@ public sealed class LevelPopupTests : IDisposable
     [InlineData(3)]
     public void Pressing_play_any_number_of_times_takes_one_life_and_starts_the_level(int presses)
     {
+        MenuLinks.VideoAdsAvailable = true;
         world.Seed(lifes: 5);
         world.Load("map");
         world.Open("MenuPlay");
@@ -33,6 +35,19 @@ public sealed class LevelPopupTests : IDisposable
 
         world.Tick(50);
         Assert.Equal("game", world.SceneName);
+    }
+
+    [Fact]
+    public void Without_an_ad_network_starting_a_level_allows_no_video_offer()
+    {
+        world.Seed(lifes: 5);
+        world.Load("map");
+        world.Open("MenuPlay");
+
+        world.Tap("MenuPlay/Image/Play");
+
+        Assert.False(MenuLinks.AllowAd);
+        Assert.Contains("---AnimationManager--- AllowAd =False", world.Log);
     }
 
     [Fact]

@@ -105,7 +105,17 @@ public static class MenuLinks
     // ---- scene flow, ads (stand-in) ----
 
     public static bool NextSwi { get; set; }
-    public static bool AllowAd { get; set; }
+
+    // SEAM: the ad manager's AllowAd. Without an ad network nothing may offer a video, whatever the
+    // level popup asked for; the ad code sets VideoAdsAvailable when it can show one.
+    private static bool allowAd;
+    public static bool VideoAdsAvailable { get; set; }
+
+    public static bool AllowAd
+    {
+        get => allowAd && VideoAdsAvailable;
+        set => allowAd = value;
+    }
 
     // ---- network and online service ----
 
@@ -147,6 +157,7 @@ public static class MenuLinks
     {
         NextSwi = false;
         AllowAd = false;
+        VideoAdsAvailable = false;
         SoundVolume = 1f;
         Online = new ProfileMenuOnline();
     }
