@@ -15,7 +15,7 @@ internal static class BoardObjectsBuilder
         GameUi.Sprite(bg, "backgrounds/game", new Vector2(CameraHalfWidth * 2f, CameraSize * 2f), SortingLayers.Background);
 
         var field = new SceneObject("Playfield") { Position = PlayfieldCentre };
-        GameUi.Sprite(field, "ui/panel_inset", PlayfieldSize, SortingLayers.Background, 1, new Rgba(1f, 1f, 1f, 0.35f));
+        GameUi.Sprite(field, "ui/panel_inset", PlayfieldSize, SortingLayers.Background, 1, new Rgba(1f, 1f, 1f, 0.28f));
 
         s.Creator = new SceneObject("Creator") { Position = CreatorPosition };
         // Board seam: the grid builder (creatorBall) is attached to s.Creator by the board's own line in GameSceneBuilder.
@@ -27,7 +27,7 @@ internal static class BoardObjectsBuilder
         s.TopBorder = new SceneObject("TopBorder");
         s.TopBorder.SetParent(s.Meshes, false);
         s.TopBorder.LocalPosition = new Vector3(0f, TopBorderY, 0f);
-        GameUi.Sprite(s.TopBorder, "ui/progress_back", new Vector2(WallInnerX * 2f, 0.16f), SortingLayers.Board, -1, new Rgba(1f, 1f, 1f, 0.8f));
+        GameUi.Sprite(s.TopBorder, "board/top_border", new Vector2(WallInnerX * 2f, TopBorderThickness + 0.1f), SortingLayers.Board, -1);
         GameUi.Box(s.TopBorder, new Vector2(WallInnerX * 2f, TopBorderThickness));
 
         s.LeftWall = Wall("LeftBorder", -1f);
@@ -57,7 +57,7 @@ internal static class BoardObjectsBuilder
         var strip = new SceneObject(name + "Strip");
         strip.SetParent(wall, false);
         strip.Position = new Vector3(side * (WallInnerX + WallStripWidth / 2f), 0f, 0f);
-        GameUi.Sprite(strip, "ui/white", new Vector2(WallStripWidth, CameraSize * 2f), SortingLayers.Board, 50, new Rgba(0.3f, 0.22f, 0.5f, 0.85f));
+        GameUi.Sprite(strip, "board/wall", new Vector2(WallStripWidth, CameraSize * 2f), SortingLayers.Board, 50).FlipX = side > 0;
         return wall;
     }
 }

@@ -12,7 +12,7 @@ internal static class LauncherBuilder
     public static void Build(GameSceneObjects s)
     {
         var stand = new SceneObject("LauncherBase") { Position = CatapultPosition - new Vector3(0f, LauncherBaseDrop, 0f) };
-        GameUi.Sprite(stand, "ui/boost_slot", LauncherBaseSize, SortingLayers.Board, 1);
+        GameUi.Sprite(stand, "board/launcher", LauncherBaseSize, SortingLayers.Board, 1);
 
         // Board seam: each slot gets its grid cell (Grid) from the board's line in GameSceneBuilder.
         s.BoxCatapult = Slot("boxCatapult", CatapultPosition, SlotMarkerSize * 1.15f);
@@ -21,7 +21,7 @@ internal static class LauncherBuilder
 
         // The swap button sits on the next bubble; its component (Button) comes with the scene flow's pieces.
         s.Change = new SceneObject("Change") { Position = SecondPosition };
-        GameUi.Sprite(s.Change, "ui/button_round", new Vector2(SlotMarkerSize, SlotMarkerSize) * 1.25f, SortingLayers.Board, 2, new Rgba(1f, 1f, 1f, 0.55f));
+        GameUi.Sprite(s.Change, "board/switch", new Vector2(SlotMarkerSize, SlotMarkerSize) * 1.3f, SortingLayers.Board, 2);
         var hit = s.Change.AddComponent<CircleCollider>();
         hit.Radius = ChangeRadius;
         hit.IsTrigger = true;
