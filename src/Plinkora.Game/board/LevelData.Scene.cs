@@ -13,10 +13,10 @@ public partial class LevelData
         switch (mode)
         {
             case ModeGame.ChooseColor:
-                SetEnabled("boxCatapult", "Grid", false);
+                SetEnabled("boxCatapult", nameof(Grid), false);
                 SetEnabled("boxCatapult", "ShootMode03", true);
                 SetActive("-Mode_03", true);
-                SetEnabled("boxSecond", "Grid", false);
+                SetEnabled("boxSecond", nameof(Grid), false);
                 SetEnabled("Moves", "Timer", true);
                 SetEnabled("Moves", "Counter", false);
                 SetActive("TopBorder", false);
@@ -27,9 +27,9 @@ public partial class LevelData
                 break;
             case ModeGame.Vertical:
             case ModeGame.Rounded:
-                SetEnabled("boxCatapult", "Grid", true);
+                SetEnabled("boxCatapult", nameof(Grid), true);
                 SetEnabled("boxCatapult", "ShootMode03", false);
-                SetEnabled("boxSecond", "Grid", true);
+                SetEnabled("boxSecond", nameof(Grid), true);
                 SetEnabled("Moves", "Timer", false);
                 SetEnabled("Moves", "Counter", true);
                 SetActive("-Mode_03", false);

@@ -6,5 +6,6 @@ public static class TemplateRegistry
     public static void RegisterAll()
     {
         // One line per subsystem; owners add theirs.
+        Board.BoardTemplates.Register();
     }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Plinkora.Engine;
+
+// Seams into parts of the game that are not built yet. Each names the call the board makes there;
+// until that part exists the board behaves as if the feature were absent (no tutorial, no shooter cooldown …).
+public static class BoardSeams
+{
+    // In-game tutorial: TutorialInGame.Tutorialing.
+    public static bool TutorialRunning => false;
+
+    // Shooter mode cooldown: ShooterManager.FireCD.
+    public static bool ShooterFireCooldown => false;
+
+    // Colour buttons of colour-mixing levels: TouchColor.bShootClick; the tap is then consumed with
+    // ShootMode03.AddColor(TouchColor.SendColor) and the bubble takes ShootMode03.mColor.
+    public static bool ColourButtonTapped => false;
+    public static BallColor? TakeMixedColour() => null;
+
+    // The colour launcher has no ball any more: ShootMode03.haveBall = false.
+    public static void LauncherEmptied() { }
+
+    // The profile's boost flag: InitScript.BoostActivated = false.
+    public static void BoostUsed() { }
+
+    // Boosts turning the launcher bubble into a fire ball or a colour bomb (ball.SetBoost), Part of play.
+    public static void ApplyBoost(ball bubble, BoostType boost) { }
+
+    // Spiders placed by the grid builder: creatorBall.ShowBugs / CreateBug.
+    public static void ShowBugs(creatorBall builder) { }
+    public static void CreateBug(creatorBall builder, Vector3 pos, int value) { }
+
+    // The target star's own flight to the counter (SmoothMove on "Prefab/TargetStar"), found by name so the
+    // star works as soon as that behaviour exists.
+    public static void AttachTargetStarBehaviour(SceneObject star)
+    {
+        var type = typeof(BoardSeams).Assembly.GetType("SmoothMove");
+        if (type != null && typeof(Component).IsAssignableFrom(type)) star.AddComponent(type);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Engine.Physics;
+
+/// A grid cell: an invisible marker that remembers the bubble on it. The three launcher cells keep the
+/// launcher loaded.
+public class Grid : Component
+{
+    public const string Catapult = "boxCatapult";
+    public const string Second = "boxSecond";
+    public const string First = "boxFirst";
+    public const float SecondReleaseDistance = 0.9f;
+    public const float FirstReleaseDistance = 2f;
+    public const int CentreBallOrder = 100;
+
+    public static bool waitForAnim;
+
+    public SceneObject? busy;
+    public SceneObject[] meshes = [];
+    public bool destroyed;
+    public bool triggerball;
+    public float offset;
+    public SceneObject? boxFirst, boxSecond;
+
+    public SceneObject? Busy
+    {
+        get => busy;
+        set
+        {
+            busy = value;
+            if (value == null) return;
+            var b = value.GetComponent<ball>();
+            if (b != null) b.mesh = Owner;
+            if (b is { NotSorting: true }) return;
+            var pic = value.GetComponent<SpriteRenderer>();
+            if (pic != null) pic.SortingOrder = value.Tag == "centerball" ? CentreBallOrder : SortingOrderAt(Owner.Position.Y);
+        }
+    }
+
+    /// Lower cells draw on top, so a bubble's shine overlaps the one above it.
+    public static int SortingOrderAt(float y) => y + 10f > 0f ? (int)MathF.Floor(100f / (y + 10f)) : CentreBallOrder;
+
+    private enum Role { Unknown, Cell, Catapult, Second, First }
+
+    private Role role;
+
+    private Role SlotRole => role != Role.Unknown ? role : role = Owner.Name switch
+    {
+        Catapult => Role.Catapult,
+        Second => Role.Second,
+        First => Role.First,
+        _ => Role.Cell,
+    };
+
+    protected override void Update()
+    {
+        if (waitForAnim) return;
+        var r = SlotRole;
+        if (r == Role.Cell) return;
+        if (busy == null)
+        {
+            if (r == Role.Catapult) PullFromSecond();
+            else if (r == Role.Second) Refill();
+            return;
+        }
+        if (!busy.Alive()) { busy = null; return; }
+        switch (Owner.Name)
+        {
+            case Catapult:
+                if (busy.GetComponent<ball>() is { setTarget: true }) busy = null;
+                break;
+            case First:
+                if (Vector3.Distance(busy.Position, Owner.Position) > FirstReleaseDistance) busy = null;
+                break;
+            case Second:
+                if (Vector3.Distance(busy.Position, Owner.Position) > SecondReleaseDistance) busy = null;
+                break;
+        }
+    }
+
+    private void PullFromSecond()
+    {
+        var second = boxSecond ?? SceneObject.Find(Second);
+        var next = second?.GetComponent<Grid>()?.busy;
+        if (!next.Alive()) return;
+        next!.GetComponent<bouncer>()?.bounceToCatapult(Owner.Position);
+        Busy = next;
+    }
+
+    private void Refill()
+    {
+        var controller = mainscript.Instance;
+        if (controller == null) return;
+        var state = mainscript.State;
+        if ((state == GameState.Playing || state == GameState.Win || state == GameState.WaitForTarget2) && LevelData.limitAmount > 1)
+            Busy = controller.createFirstBall(Owner.Position);
+        var catapult = SceneObject.Find(Catapult)?.GetComponent<Grid>();
+        if (catapult != null && catapult.busy == null && LevelData.limitAmount == 1 && busy == null)
+            Busy = controller.createFirstBall(Owner.Position);
+    }
+
+    protected override void OnTriggerStay(Collider other) => TakeStaying(other.Owner);
+    protected override void OnCollisionStay(Collision collision) => TakeStaying(collision.Other);
+
+    private void TakeStaying(SceneObject other)
+    {
+        if (other.Name.Contains("ball", StringComparison.Ordinal) && busy == null) busy = other;
+    }
+
+    public void destroy()
+    {
+        Owner.Tag = "Mesh";
+        if (busy != null) SceneObject.Destroy(busy);
+        busy = null;
+    }
+
+    public void setColorTag(SceneObject ball)
+    {
+        if (ball.Name.Contains("Orange") || ball.Name.Contains("Red") || ball.Name.Contains("Yellow")) ball.Tag = "Fixed";
+    }
+
+    public void BounceFrom(SceneObject box)
+    {
+        var other = box.GetComponent<Grid>();
+        if (other == null || busy == null || other.busy == null) return;
+        busy.GetComponent<bouncer>()?.bounceTo(box.Position);
+        (busy, other.busy) = (other.busy, busy);
+    }
+}

@@ -1,0 +1,121 @@
+#pragma warning disable CS8981 // the game names some of its classes in lower case
+using Plinkora.Engine;
+using Plinkora.Game;
+
+// The colour group of a resting shot, the neighbour lists, and the search for groups that no longer hang.
+public partial class ball
+{
+    public const float GroupSeedDistance = 0.9f;
+    public const float GroupRadius = 1f;
+    public const float NeighbourRadius = 0.5f;
+    public const int NeighbourListLimit = 8;
+    public const float AnchorDistance = 0.5f;
+    public const float AttachDistance = 0.9f;
+    public const int GroupToPop = 3;
+    public const float PopPace = 0.001f;
+
+    public void checkNearestColor()
+    {
+        var m = mainscript.Instance;
+        string tag = Owner.Tag;
+        foreach (var o in Runtime.Current.AllObjects)
+            if (!o.IsDestroyed && o.Layer == GameLayers.Ball && o.Name.Contains("Rainbow", StringComparison.Ordinal)) o.Tag = tag;
+
+        var group = new List<SceneObject> { Owner };
+        foreach (var o in SceneObject.FindAllWithTag(tag))
+        {
+            // A bubble still showing its pop (it lingers a second) must not pop and score again.
+            if (o.GetComponent<ball>() is { destroyed: true }) continue;
+            float d = BoardQuery.Distance(o, Owner);
+            if (d > 0f && d <= GroupSeedDistance && !findInArray(group, o))
+            {
+                group.Add(o);
+                o.GetComponent<bouncer>()?.checkNextNearestColor(group, 0);
+            }
+        }
+
+        if (m != null) m.countOfPreparedToDestroy = group.Count;
+        if (group.Count >= GroupToPop)
+        {
+            if (m != null) m.ComboCount++;
+            StartRoutine(DestroyCor(group, PopPace));
+            m?.CheckFreeChicken();
+        }
+        else
+        {
+            if (m != null)
+            {
+                m.bounceCounter++;
+                m.ComboCount = 0;
+            }
+            m?.CheckFreeChicken();
+            BoardSound.Play(BoardSound.Bounce);
+        }
+        group.Clear();
+        if (m != null) m.dropingDown = false;
+        FindLight(Owner);
+        m?.CheckFreeChicken();
+    }
+
+    public void checkNextNearestColor(List<SceneObject> b, int counter)
+    {
+        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, GroupRadius, GameLayers.Ball))
+        {
+            if (o.Tag != Owner.Tag || BoardQuery.Distance(o, Owner) > GroupRadius || findInArray(b, o)) continue;
+            b.Add(o);
+            o.GetComponent<bouncer>()?.checkNextNearestColor(b, counter + 1);
+        }
+    }
+
+    public void connectNearBalls()
+    {
+        nearBalls.Clear();
+        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, NeighbourRadius, GameLayers.Ball))
+            if (nearBalls.Count < NeighbourListLimit) nearBalls.Add(o);
+        countNEarBalls = nearBalls.Count;
+    }
+
+    /// True when this bubble's group hangs from the top; false with `b` holding the whole detached group.
+    public bool checkNearestBall(List<SceneObject> b)
+    {
+        var m = mainscript.Instance;
+        if (m == null) return true;
+        bool rounded = LevelData.mode == ModeGame.Rounded;
+        var top = m.TopBorder;
+        if ((!rounded && top != null && top.Position.Y - Owner.Position.Y <= AnchorDistance) || (rounded && Owner.Tag == "centerball"))
+        {
+            foreach (var o in b)
+                if (!m.controlArray.Contains(o)) m.controlArray.Add(o);
+            b.Clear();
+            return true;
+        }
+        if (m.controlArray.Contains(Owner))
+        {
+            b.Clear();
+            return true;
+        }
+        b.Add(Owner);
+        foreach (var n in nearBalls)
+        {
+            if (n == Owner || !n.Alive() || n.Layer != GameLayers.Ball) continue;
+            float d = BoardQuery.Distance(Owner, n);
+            if (!(d > 0f && d <= AttachDistance) || findInArray(b, n)) continue;
+            var nb = n.GetComponent<ball>();
+            if (nb == null) continue;
+            m.arraycounter++;
+            if (nb.checkNearestBall(b)) return true;
+        }
+        return false;
+    }
+
+    public bool findInArray(List<SceneObject> b, SceneObject destObj) => b.Contains(destObj);
+
+    public SceneObject? findInArrayGameObject(List<SceneObject> b, SceneObject destObj) => b.Contains(destObj) ? destObj : null;
+
+    public List<SceneObject> addFrom(List<SceneObject> b, List<SceneObject> b2)
+    {
+        foreach (var o in b)
+            if (!b2.Contains(o)) b2.Add(o);
+        return b2;
+    }
+}

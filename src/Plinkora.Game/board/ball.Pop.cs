@@ -1,0 +1,114 @@
+#pragma warning disable CS8981 // the game names some of its classes in lower case
+using System.Collections;
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Game;
+using Plinkora.Game.Board;
+using Plinkora.Engine.Physics;
+
+// Popping: a whole group paced over frames, a single bubble, and each bubble's own swell, score and effect.
+public partial class ball
+{
+    public const string Explosion = "Particles/BubbleExplosion";
+    public const float SwellSeconds = 0.1f;
+    public const float SwellScale = 1.2f;
+    public const float EffectDepth = 20f;
+    public const float RemoveAfterPop = 1f;
+    public const int AfterWinScore = 1500;
+    public const int BigGroup = 10;
+    public const int BurstSize = 20;
+
+    public void destroy(List<SceneObject> b, float speed) => StartRoutine(DestroyCor(b, speed));
+
+    public IEnumerator DestroyCor(List<SceneObject> b, float speed)
+    {
+        var list = new List<SceneObject>(b);
+        var m = mainscript.Instance;
+        if (m != null) m.bounceCounter = 0;
+        int handled = 0;
+        foreach (var x in list)
+        {
+            if (!x.Alive()) continue;
+            if (x.Name.StartsWith("ball", StringComparison.Ordinal)) x.Layer = GameLayers.Popping;
+            var xb = x.GetComponent<ball>();
+            xb?.StartRoutine(xb.explode());
+            if (Owner.GetComponent<Collider>() is { } own) own.Enabled = false;
+            if (b.Count > BigGroup && GameRandom.Range(0, 10) >= 6 && m?.perfect != null) m.perfect.SetActive(true);
+            if (xb != null) xb.Destroyed = true;
+            handled++;
+            if (b.Count < BigGroup || handled % BurstSize == 0) yield return Wait.Seconds(speed);
+        }
+    }
+
+    public IEnumerator DestroySingle(SceneObject obj, float speed)
+    {
+        if (GamePlay.Instance is { winStarted: true }) yield return Wait.Seconds(GameRandom.Range(0.5f, 1.5f));
+        if (!obj.Alive()) yield break;
+        if (mainscript.Instance is { } m) m.bounceCounter = 0;
+        if (obj.Name.StartsWith("ball", StringComparison.Ordinal)) obj.Layer = GameLayers.Popping;
+        var ob = obj.GetComponent<ball>();
+        ob?.StartRoutine(ob.explode());
+        if (obj.Tag == "light")
+        {
+            BoardSound.Play(BoardSound.Spark);
+            ob?.DestroyLine();
+        }
+        if (ob != null) ob.Destroyed = true;
+    }
+
+    public IEnumerator explode()
+    {
+        float start = Clock.Time;
+        float end = start + SwellSeconds;
+        var s0 = Owner.LocalScale;
+        var s1 = s0 * SwellScale;
+        BoardQuery.SetCollidersEnabled<CircleCollider>(Owner, false);
+        BoardQuery.SetCollidersEnabled<BoxCollider>(Owner, false);
+        while (!isPaused && Clock.Time < end)
+        {
+            Owner.LocalScale = Vector3.Lerp(s0, s1, Math.Clamp((Clock.Time - start) * 10f, 0f, 1f));
+            yield return Wait.EndOfFrame;
+        }
+        var p = Owner.Position;
+        var effect = Resources.Instantiate(Explosion, new Vector3(p.X, p.Y, p.Z - EffectDepth));
+
+        var m = mainscript.Instance;
+        int combo = m?.ComboCount ?? 0;
+        int score = BallAfterWin ? AfterWinScore : combo <= 9 ? combo * 100 : 900;
+        m?.PopupScore(score, Owner.Position);
+
+        if (mesh.Alive() && effect != null) effect.SetParent(mesh);
+        CheckNearCloud();
+        if (LevelData.mode == ModeGame.Vertical && isTarget)
+        {
+            LeaveTargetStar();
+            isTarget = false;
+        }
+        SceneObject.Destroy(Owner, RemoveAfterPop);
+    }
+
+    public void growUp() => StartRoutine(explode());
+    public void growUpDelayed() => StartRoutine(explode());
+
+    public void growUpPlaySound() => Invoke(growUpDelayed, 1f / GameRandom.Range(2, 10));
+
+    public void destroy(SceneObject obj)
+    {
+        if (obj.Name.StartsWith("ball", StringComparison.Ordinal)) obj.Layer = GameLayers.Popping;
+        var m = mainscript.Instance;
+        if (m != null) m.bounceCounter = 0;
+        var ob = obj.GetComponent<ball>();
+        if (ob != null)
+        {
+            ob.destroyed = true;
+            ob.StartRoutine(ob.explode());
+        }
+        m?.explode(obj);
+    }
+
+    public void destroy()
+    {
+        growUpPlaySound();
+        destroy(Owner);
+    }
+}

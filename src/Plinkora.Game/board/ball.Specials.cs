@@ -1,0 +1,92 @@
+#pragma warning disable CS8981 // the game names some of its classes in lower case
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Game;
+
+// What special bubbles do around a resting or popping bubble: colour bombs, lights, clouds, the launcher zone
+// of round levels.
+public partial class ball
+{
+    public const float BombRadius = 1f;
+    public const float LightRadius = 0.5f;
+    public const int LightLookLimit = 10;
+    public const float LineHalfLength = 10f;
+    public const float CloudRadius = 1f;
+    public const float CrossRadius = 0.1f;
+    public const int RemoverLayer = 14;
+    public const float RecolourRadius = 0.5f;
+
+    public void DestroyAround()
+    {
+        var list = new List<SceneObject> { Owner };
+        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, BombRadius, GameLayers.Ball))
+        {
+            string tag = o.Tag;
+            if (list.Contains(o) || tag == "centerball" || tag.Contains("animal") || tag.Contains("empty")) continue;
+            list.Add(o);
+        }
+        if (mainscript.Instance is { } m) m.ComboCount++;
+        StartRoutine(DestroyCor(list, PopPace));
+    }
+
+    public void FindLight(SceneObject activatedByBall)
+    {
+        var near = BoardQuery.ObjectsInCircle(activatedByBall.Position, LightRadius, GameLayers.Ball);
+        bool playing = mainscript.State == GameState.Playing;
+        for (int i = 0; i < near.Count && i < LightLookLimit; i++)
+        {
+            var o = near[i];
+            if (o.Tag == "light" && playing)
+            {
+                StartRoutine(DestroySingle(o, PopPace));
+                StartRoutine(DestroySingle(activatedByBall, PopPace));
+            }
+            else if (o.Tag == "cloud" && playing) o.GetComponent<ColorBallScript>()?.ChangeRandomColor();
+        }
+    }
+
+    public void DestroyLine()
+    {
+        var p = Owner.Position;
+        var line = BoardQuery.ObjectsOnSegment(p - new Vector3(LineHalfLength, 0f, 0f), p + new Vector3(LineHalfLength, 0f, 0f), GameLayers.Ball);
+        var m = mainscript.Instance;
+        if (m == null) return;
+        m.ComboCount++;
+        m.destroy(line);
+        m.StartRoutine(m.destroyAloneBall());
+    }
+
+    public void CheckNearCloud()
+    {
+        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, CloudRadius, GameLayers.Ball))
+            if (o.Tag == "cloud" && BoardQuery.Distance(o, Owner) <= CloudRadius)
+                o.GetComponent<ColorBallScript>()?.ChangeRandomColor();
+    }
+
+    public void CheckBallCrossedBorder()
+    {
+        var p = Owner.Position;
+        if (BoardQuery.CollidersInCircle(p, CrossRadius, RemoverLayer).Length > 0
+            || BoardQuery.CollidersInCircle(p, CrossRadius, GameLayers.Launcher).Length > 0)
+            StartRoutine(DestroySingle(Owner, PopPace));
+    }
+
+    public void changeNearestColor()
+    {
+        var builder = creatorBall.Instance;
+        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, RecolourRadius, GameLayers.Ball))
+        {
+            builder?.createBall(o.Position, BallColor.random, false, 1);
+            SceneObject.Destroy(o);
+        }
+    }
+
+    public void ShowFirework()
+    {
+        fireworks++;
+        if (fireworks <= 2) BoardSound.Play(BoardSound.Hit);
+    }
+
+    // Boosts (the fire ball and the colour bomb) are applied by the boost code of play.
+    public void SetBoost(BoostType boostType) => BoardSeams.ApplyBoost(this, boostType);
+}
