@@ -10,6 +10,8 @@ switch (args[0])
         return Plinkora.Tools.Replay.ReplayCommand.Run(args);
     case Plinkora.Tools.Autoplay.AutoplayCommand.Name:
         return Plinkora.Tools.Autoplay.AutoplayCommand.Run(args);
+    case Plinkora.Tools.Bench.BenchCommand.Name:
+        return Plinkora.Tools.Bench.BenchCommand.Run(args);
     case "levelinfo":
         return Plinkora.Tools.LevelInfo.LevelInfoCommand.Run(args);
     default:
@@ -21,6 +23,7 @@ static int Usage()
     Console.Error.WriteLine("usage: Plinkora.Tools <command> [options]");
     Console.Error.WriteLine("commands:");
     Console.Error.WriteLine("  gen-assets [--out DIR]   generate the game's sprites and sounds");
+    Console.Error.WriteLine("  bench [--case NAME]       physics frame cost and allocations on board-sized scenes");
     Console.Error.WriteLine("  levelinfo FILE [FILE …]  load level files and print one JSON line each");
     Console.Error.WriteLine("  replay (--level N | --level-file FILE) [--seed S] --shots \"X,Y;cell:R,C;…\"");
     Console.Error.WriteLine("                           play scripted shots, one JSON line per shot and one at the end");

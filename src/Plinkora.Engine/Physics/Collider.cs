@@ -34,11 +34,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            isTrigger = value;
-            if (Fixture != null) Fixture.IsSensor = value;
-        }
+        set => isTrigger = value;
     }
 
     /// Centre of the shape in the object's local frame (scaled with it).

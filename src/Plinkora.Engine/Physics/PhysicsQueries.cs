@@ -1,9 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Transform = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Plinkora.Engine.Physics;
@@ -28,14 +25,13 @@ public sealed partial class PhysicsWorld
     private readonly QueryReportFixtureDelegate overlapCallback;
     private readonly QueryReportFixtureDelegate pointCallback;
     private readonly RayCastReportFixtureDelegate rayCallback;
-    private readonly CircleShape probeCircle = new(1f, 1f);
     private readonly List<Collider> scratchColliders = new();
     private readonly List<RaycastHit> scratchHits = new();
 
     private List<Collider> queryResults = null!;
     private List<RaycastHit> castResults = null!;
     private int queryMask;
-    private Transform probeTransform;
+    private float probeRadius;
     private AVector2 probePoint;
     private float castLength;
 
@@ -50,8 +46,8 @@ public sealed partial class PhysicsWorld
         SyncMoved();
         results.Clear();
         float r = MathF.Max(radius, Collider.MinExtent);
-        probeCircle.Radius = r;
-        probeTransform = new Transform(center.ToAether(), 0f);
+        probeRadius = r;
+        probePoint = center.ToAether();
         queryResults = results;
         queryMask = layerMask;
         var aabb = new AABB(new AVector2(center.X - r, center.Y - r), new AVector2(center.X + r, center.Y + r));
@@ -79,8 +75,7 @@ public sealed partial class PhysicsWorld
     private bool OverlapFixture(Fixture f)
     {
         if (f.Tag is not Collider c || !Accepts(c, queryMask)) return true;
-        f.Body.GetTransform(out Transform xf);
-        if (AetherCollision.TestOverlap(probeCircle, 0, f.Shape, 0, ref probeTransform, ref xf)) queryResults.Add(c);
+        if (ShapeOverlap.Circle(probePoint, probeRadius, f)) queryResults.Add(c);
         return true;
     }
 

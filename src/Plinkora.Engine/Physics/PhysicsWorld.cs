@@ -1,6 +1,5 @@
 using System.Reflection;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Transform = nkast.Aether.Physics2D.Common.Transform;
@@ -37,6 +36,7 @@ public sealed partial class PhysicsWorld
         var method = typeof(ContactManager).GetMethod("FindNewContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         if (method != null) findNewContacts = method.CreateDelegate<Action>(world.ContactManager);
         kinematicCallback = KinematicOverlap;
+        world.ContactManager.PreSolve = DisableTriggerResponse;
         overlapCallback = OverlapFixture;
         pointCallback = PointFixture;
         rayCallback = RayFixture;
@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
     public bool QueriesHitTriggers { get; set; } = true;
 
     public int BodyCount => bodies.Count;
-    internal int ActiveContactCount => contacts.ActiveCount;
+    public int ActiveContactCount => contacts.ActiveCount;
 
     // ---- layers ----
 
@@ -129,14 +129,22 @@ public sealed partial class PhysicsWorld
         if (wasSynced && !movedParents) syncedMoveStamp = SceneObject.MoveStamp;
     }
 
+    // Triggers are solid shapes to the solver with their response switched off per contact: its sensors test
+    // overlap through a routine that allocates every step, its contact manifolds do not.
+    private static void DisableTriggerResponse(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider { IsTrigger: true } || contact.FixtureB.Tag is Collider { IsTrigger: true })
+            contact.Enabled = false;
+    }
+
     private void CollectContacts()
     {
         var head = world.ContactList;
         for (var c = head.Next; c != null && c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!c.IsTouching) continue;
             if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
-            contacts.Touch(a, b, c.FixtureA.IsSensor || c.FixtureB.IsSensor, c);
+            contacts.Touch(a, b, a.IsTrigger || b.IsTrigger, c);
         }
     }
 
@@ -167,10 +175,7 @@ public sealed partial class PhysicsWorld
         if (f.Body.BodyType == AetherBodyType.Dynamic) return true;
         if (!probe.IsTrigger && !other.IsTrigger) return true;
         if (!layers.Get(probe.Body!.Layer, other.Body.Layer)) return true;
-        probe.Body.Body.GetTransform(out Transform xa);
-        f.Body.GetTransform(out Transform xb);
-        if (AetherCollision.TestOverlap(probe.Fixture!.Shape, 0, f.Shape, 0, ref xa, ref xb))
-            contacts.Touch(probe, other, true, null);
+        if (ShapeOverlap.Fixtures(probe.Fixture!, f)) contacts.Touch(probe, other, true, null);
         return true;
     }
 
@@ -227,6 +232,8 @@ public sealed partial class PhysicsWorld
             PlacedRotation = body.Rotation,
         };
         body.Tag = pb;
+        // Static shapes would otherwise sweep every dynamic body that touches them (see Rigidbody.ContinuousCollision).
+        body.IgnoreCCD = true;
         bodies.Add(pb);
         byOwner.Add(owner, pb);
         return pb;
@@ -291,7 +298,6 @@ public sealed partial class PhysicsWorld
     {
         var f = pb.Body.CreateFixture(c.CreateShape(pb.Scale));
         f.Tag = c;
-        f.IsSensor = c.IsTrigger;
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
         f.CollisionCategories = LayerMatrix.CategoryOf(pb.Layer);
@@ -333,6 +339,8 @@ public sealed partial class PhysicsWorld
         pb.Rigidbody = null;
         pb.PreStepVelocity = Vector2.Zero;
         pb.Body.BodyType = AetherBodyType.Static;
+        pb.Body.IgnoreCCD = true;
+        pb.Body.IsBullet = false;
         ReleaseIfEmpty(pb);
     }
 }

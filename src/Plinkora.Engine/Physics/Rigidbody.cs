@@ -13,6 +13,7 @@ public sealed class Rigidbody : Component
     private float gravityScale = 1f;
     private float mass = DefaultMass;
     private bool freezeRotation;
+    private bool continuous;
     private Vector2 velocity;
     private float angularVelocity;
     private Vector2 pendingForce;
@@ -69,6 +70,20 @@ public sealed class Rigidbody : Component
             if (Native == null) return;
             Native.FixedRotation = value;
             ApplyMass();
+        }
+    }
+
+    /// Sweeps the body between steps so it cannot pass through thin shapes. Off by default, as for every body: the
+    /// solver allocates for each swept contact, and shots here travel well under a bubble's width per step.
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set
+        {
+            continuous = value;
+            if (Native == null) return;
+            Native.IgnoreCCD = !value;
+            Native.IsBullet = value;
         }
     }
 
@@ -137,6 +152,8 @@ public sealed class Rigidbody : Component
             _ => AetherBodyType.Dynamic,
         };
         body.FixedRotation = freezeRotation;
+        body.IgnoreCCD = !continuous;
+        body.IsBullet = continuous;
         body.IgnoreGravity = gravityScale != 1f;
         ApplyMass();
         if (bodyType == BodyType.Static) return;

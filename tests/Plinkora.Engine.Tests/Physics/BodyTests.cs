@@ -29,6 +29,51 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_lets_a_ball_pass_and_the_same_shape_made_solid_turns_it_back(bool trigger)
+    {
+        var f = new PhysicsFixture();
+        var spider = f.Circle("bug", 0f, 0f, 0.4f, trigger: true);
+        var log = spider.AddComponent<ContactLog>();
+        spider.GetComponent<CircleCollider>()!.IsTrigger = trigger;
+        var ball = f.Circle("ball", -2f, 0f, 0.3f);
+        ball.GetComponent<CircleCollider>()!.Restitution = 1f;
+        var rb = PhysicsFixture.Body(ball);
+        rb.Velocity = new Vector2(6f, 0f);
+
+        f.Frames(60);
+
+        if (trigger)
+        {
+            Assert.True(ball.Position.X > 2f);
+            Assert.Equal(1, log.Count("trigger-enter:ball"));
+            Assert.Equal(0, log.Count("collision-enter:ball"));
+        }
+        else
+        {
+            Assert.True(rb.Velocity.X < -5f);
+            Assert.Equal(1, log.Count("collision-enter:ball"));
+            Assert.Equal(0, log.Count("trigger-enter:ball"));
+        }
+    }
+
+    [Fact]
+    public void A_continuous_body_cannot_pass_through_a_thin_wall()
+    {
+        var f = new PhysicsFixture();
+        f.Box("wall", 3f, 0f, 0.05f, 10f);
+        var ball = f.Circle("ball", 0f, 0f, 0.1f);
+        var rb = PhysicsFixture.Body(ball);
+        rb.ContinuousCollision = true;
+        rb.Velocity = new Vector2(95f, 0f); // 1.9 units per step
+
+        f.Frames(30);
+
+        Assert.True(ball.Position.X < 3f);
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
     [InlineData(2f)]

@@ -1,0 +1,98 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Plinkora.Engine.Physics;
+
+/// Exact overlap tests against a fixture's shape as authored (no collision skin). The physics library's own
+/// general test allocates on every call, which a running game cannot afford per frame.
+internal static class ShapeOverlap
+{
+    public static bool Circle(AVector2 centre, float radius, Fixture f)
+    {
+        f.Body.GetTransform(out Transform xf);
+        switch (f.Shape)
+        {
+            case CircleShape circle:
+            {
+                var c = ToWorld(circle.Position, ref xf);
+                float reach = radius + circle.Radius;
+                return Dist2(c, centre) <= reach * reach;
+            }
+            case PolygonShape polygon:
+                return CirclePolygon(ToLocal(centre, ref xf), radius, polygon);
+            default:
+            {
+                var probe = new CircleShape(radius, 1f);
+                var at = new Transform(centre, 0f);
+                return AetherCollision.TestOverlap(probe, 0, f.Shape, 0, ref at, ref xf);
+            }
+        }
+    }
+
+    public static bool Fixtures(Fixture a, Fixture b)
+    {
+        if (a.Shape is CircleShape ca)
+        {
+            a.Body.GetTransform(out Transform xa);
+            return Circle(ToWorld(ca.Position, ref xa), ca.Radius, b);
+        }
+        if (b.Shape is CircleShape cb)
+        {
+            b.Body.GetTransform(out Transform xb);
+            return Circle(ToWorld(cb.Position, ref xb), cb.Radius, a);
+        }
+        a.Body.GetTransform(out Transform ta);
+        b.Body.GetTransform(out Transform tb);
+        return AetherCollision.TestOverlap(a.Shape, 0, b.Shape, 0, ref ta, ref tb);
+    }
+
+    // Distance from the circle's centre to a convex polygon, by the face of greatest separation and its end regions.
+    private static bool CirclePolygon(AVector2 c, float radius, PolygonShape polygon)
+    {
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        int count = vertices.Count;
+        int face = 0;
+        float separation = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            float s = Dot(normals[i], c - vertices[i]);
+            if (s > radius) return false;
+            if (s > separation)
+            {
+                separation = s;
+                face = i;
+            }
+        }
+        if (separation <= 0f) return true;
+        var v1 = vertices[face];
+        var v2 = vertices[face + 1 < count ? face + 1 : 0];
+        if (Dot(c - v1, v2 - v1) <= 0f) return Dist2(c, v1) <= radius * radius;
+        if (Dot(c - v2, v1 - v2) <= 0f) return Dist2(c, v2) <= radius * radius;
+        return true;
+    }
+
+    private static float Dot(AVector2 a, AVector2 b) => a.X * b.X + a.Y * b.Y;
+
+    private static float Dist2(AVector2 a, AVector2 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        return dx * dx + dy * dy;
+    }
+
+    private static AVector2 ToWorld(AVector2 local, ref Transform xf)
+    {
+        float cos = xf.q.R, sin = xf.q.i;
+        return new AVector2(xf.p.X + local.X * cos - local.Y * sin, xf.p.Y + local.X * sin + local.Y * cos);
+    }
+
+    private static AVector2 ToLocal(AVector2 world, ref Transform xf)
+    {
+        float cos = xf.q.R, sin = xf.q.i;
+        float dx = world.X - xf.p.X, dy = world.Y - xf.p.Y;
+        return new AVector2(dx * cos + dy * sin, -dx * sin + dy * cos);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Plinkora.Engine;
+using Plinkora.Engine.Physics;
+
+namespace Plinkora.Tools.Bench;
+
+/// `bench [--case NAME] [--frames N]`: the cost of one frame with one physics step on board-sized scenes,
+/// and what a steady frame allocates. One JSON line per case.
+public static class BenchCommand
+{
+    public const string Name = "bench";
+    private const float FrameSeconds = 1f / 50f; // one physics step per tick
+    private const int WarmupFrames = 300;
+    private const int DefaultFrames = 600;
+
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "turning", "startup" };
+
+    public static int Run(string[] args)
+    {
+        string? only = null;
+        int frames = DefaultFrames;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--case" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) frames = n;
+            else
+            {
+                Console.Error.WriteLine($"bench: unknown option '{args[i]}'");
+                return Usage();
+            }
+        }
+        if (only != null && Array.IndexOf(AllCases, only) < 0)
+        {
+            Console.Error.WriteLine($"bench: no case '{only}'");
+            return Usage();
+        }
+        foreach (var name in AllCases)
+            if (only == null || only == name) Console.WriteLine(RunCase(name, frames));
+        return 0;
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Plinkora.Tools bench [--case " + string.Join("|", AllCases) + "] [--frames N]");
+        return 2;
+    }
+
+    private static string RunCase(string name, int frames)
+    {
+        if (name == "startup")
+            return JsonSerializer.Serialize(new { @case = name, note = "window start-up time and memory are measured by the desktop host's own check, not here" });
+
+        var runtime = new Runtime();
+        Action perFrame = name switch
+        {
+            "board" => Board(),
+            "queries" => Queries(),
+            "shots" => Shots(),
+            "falling" => Falling(),
+            "turning" => Turning(),
+            _ => throw new ArgumentException(name),
+        };
+
+        for (int i = 0; i < WarmupFrames; i++) Frame(runtime, perFrame);
+
+        var times = new double[frames];
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(runtime, perFrame);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+
+        return JsonSerializer.Serialize(new
+        {
+            @case = name,
+            frames,
+            bodies = runtime.Physics.BodyCount,
+            medianMs = Math.Round(times[frames / 2], 4),
+            p95Ms = Math.Round(times[(int)(frames * 0.95)], 4),
+            worstMs = Math.Round(times[^1], 4),
+            bytesPerFrame = allocated / frames,
+        });
+    }
+
+    private static void Frame(Runtime runtime, Action perFrame)
+    {
+        perFrame();
+        runtime.Tick(FrameSeconds);
+    }
+
+    // 800 resting bubbles and 800 cell triggers: what every frame of a level pays for physics.
+    private static Action Board()
+    {
+        BenchScenes.BuildBoard();
+        return static () => { };
+    }
+
+    // The board plus the queries of a landing shot: neighbour lists of every bubble, a cell search and an aim cast.
+    private static Action Queries()
+    {
+        var board = BenchScenes.BuildBoard();
+        BenchScenes.Walls();
+        var found = new List<Collider>();
+        var hits = new List<RaycastHit>();
+        int ballMask = Physics2D.LayerBit(BenchScenes.BallLayer);
+        int meshMask = Physics2D.LayerBit(BenchScenes.MeshLayer);
+        int next = 0;
+        return () =>
+        {
+            // A tenth of the neighbour lists per frame, so a full rebuild spreads over ten frames.
+            for (int i = 0; i < 80; i++)
+            {
+                var b = board.BubbleObjects[next];
+                next = (next + 1) % board.BubbleObjects.Count;
+                Physics2D.OverlapCircleAll(new Vector2(b.Position.X, b.Position.Y), 0.5f, found, ballMask);
+            }
+            Physics2D.OverlapCircleAll(new Vector2(0.1f, -38f), 0.3f, found, meshMask);
+            Physics2D.LinecastAll(new Vector2(0f, -40f), new Vector2(3f, -30f), hits);
+        };
+    }
+
+    // Shots in flight: dynamic bubbles crossing the board's triggers and bouncing off the side walls.
+    private static Action Shots()
+    {
+        BenchScenes.BuildBoard();
+        BenchScenes.Walls();
+        var shots = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++)
+        {
+            var shot = new SceneObject("ball-shot" + i) { Layer = BenchScenes.ShotLayer };
+            shot.LocalPosition = new Vector3(-2f + i, -10f, 0f);
+            var c = shot.AddComponent<CircleCollider>();
+            c.Radius = BenchScenes.BubbleRadius;
+            c.Restitution = 1f;
+            c.Friction = 0f;
+            var rb = shot.AddComponent<Rigidbody>();
+            rb.GravityScale = 0f;
+            rb.Velocity = new Vector2(12f, 9f * (i % 2 == 0 ? 1 : -1));
+            shots.Add(rb);
+        }
+        Physics2D.SetLayerCollision(BenchScenes.ShotLayer, BenchScenes.BallLayer, false);
+        Physics2D.SetLayerCollision(BenchScenes.ShotLayer, BenchScenes.ShotLayer, false);
+        return () =>
+        {
+            foreach (var rb in shots)
+            {
+                var p = rb.Owner.Position;
+                var v = rb.Velocity;
+                if (p.Y > 3f && v.Y > 0 || p.Y < -38f && v.Y < 0) rb.Velocity = new Vector2(v.X, -v.Y);
+            }
+        };
+    }
+
+    // A cleared cluster falling: 60 dynamic bubbles under gravity through the cell triggers.
+    private static Action Falling()
+    {
+        BenchScenes.BuildBoard();
+        var fallers = new List<Rigidbody>();
+        for (int i = 0; i < 60; i++)
+        {
+            var b = new SceneObject("ball-fall" + i) { Layer = BenchScenes.FallLayer };
+            var c = b.AddComponent<CircleCollider>();
+            c.Radius = BenchScenes.BubbleRadius;
+            var rb = b.AddComponent<Rigidbody>();
+            fallers.Add(rb);
+        }
+        Physics2D.SetLayerCollision(BenchScenes.FallLayer, BenchScenes.BallLayer, false);
+        Physics2D.SetLayerCollision(BenchScenes.FallLayer, BenchScenes.FallLayer, false);
+        int frame = 0;
+        return () =>
+        {
+            // Each faller restarts from the top in turn, so the scene stays in motion for any number of frames.
+            var rb = fallers[frame++ % fallers.Count];
+            rb.Owner.Position = new Vector3(-3f + (frame % 11) * 0.6f, 4f, 0f);
+            rb.Velocity = new Vector2((frame % 3) - 1f, 0f);
+        };
+    }
+
+    // The round grid turning: every bubble and cell moves each frame and is re-placed.
+    private static Action Turning()
+    {
+        var board = BenchScenes.BuildBoard();
+        return () => board.Meshes.LocalRotation += 0.25f;
+    }
+
+    internal static string Format(double v) => v.ToString("0.####", CultureInfo.InvariantCulture);
+}
