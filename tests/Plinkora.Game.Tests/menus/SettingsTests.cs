@@ -57,7 +57,6 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("PauseButton", GameState.Playing)]
     [InlineData("UI_Settings/Image/Close", GameState.WaitAfterClose)]
     [InlineData("UI_Settings/Image/Resume", GameState.WaitAfterClose)]
     public void The_pause_panel_pauses_the_level_and_closing_it_gives_play_back(string closer, GameState after)
@@ -78,6 +77,45 @@ public sealed class SettingsTests : IDisposable
         Assert.False(world.Shown("UI_Settings"));
         Assert.Equal(after, MenuLinks.GameStatus);
         Assert.False(MenuLinks.StopControl);
+    }
+
+    [Fact]
+    public void In_the_level_the_settings_page_pauses_and_closing_it_plays_on()
+    {
+        world.Seed();
+        world.Load("game");
+        GamePlay.Instance!.gameStatus = GameState.Playing;
+        var settings = world.Object("MenuSettings");
+        var am = settings.GetComponent<AnimationManager>()!;
+
+        am.ShowSettings(settings);
+        world.Settle();
+        Assert.True(settings.ActiveSelf);
+        Assert.Equal(GameState.Pause, MenuLinks.GameStatus);
+        Assert.True(MenuLinks.StopControl);
+
+        world.Tap("MenuSettings/Image/Close");
+        world.Settle();
+        Assert.False(settings.ActiveSelf);
+        Assert.Equal(GameState.Playing, MenuLinks.GameStatus);
+        Assert.False(MenuLinks.StopControl);
+    }
+
+    [Theory]
+    [InlineData("GemsShop")]
+    [InlineData("BoostShop")]
+    [InlineData("MenuPreGameOver")]
+    public void An_open_popup_keeps_the_pause_button_from_being_pressed(string popup)
+    {
+        world.Seed();
+        world.Load("game");
+        world.Open(popup);
+
+        world.Tap("PauseButton");
+        world.Settle();
+
+        Assert.False(world.Shown("UI_Settings"));
+        Assert.True(world.Shown(popup));
     }
 
     [Fact]

@@ -11,6 +11,10 @@ public static class GamePopups
 {
     public static void Build(SceneObject canvas)
     {
+        // Made before the popups so their shade covers it.
+        if (canvas.FindChild("PauseButton") == null)
+            MenuButtons.Round("PauseButton", canvas, At(-306f, -562f), "ui/pause",
+                am => am.ShowSettings(canvas.FindChild("UI_Settings")!));
         ResultPopup(canvas, "MenuPreGameOver", MenuPreGameOverPopup.Build,
             ("Image/Buy5Balls", am => am.Play()), ("Close", am => am.CloseMenu()), ("Image/Close", am => am.CloseMenu()));
         ResultPopup(canvas, "MenuGameOver", MenuGameOverPopup.Build,
@@ -20,14 +24,12 @@ public static class GamePopups
         MenuPlayPopup.Build(canvas);
         MenuSettingsPopup.Build(canvas);
         var quit = UiQuitGamePopup.Build(canvas);
-        var pause = UiSettingsPopup.Build(canvas, quit);
+        UiSettingsPopup.Build(canvas, quit);
         quit.Owner.SiblingIndex = canvas.ChildCount;
         BoostShopPopup.Build(canvas);
         LiveShopPopup.Build(canvas);
         GemsShopPopup.Build(canvas);
 
-        if (canvas.FindChild("PauseButton") == null)
-            MenuButtons.Round("PauseButton", canvas, At(-306f, -562f), "ui/pause", am => am.ShowSettings(pause));
         MenuButtons.Wire(canvas.FindChild("FiveBallsBoost"), am => am.FiveBallsBoost());
         MenuButtons.Wire(canvas.FindChild("ColorBallBoost"), am => am.ColorBallBoost());
         MenuButtons.Wire(canvas.FindChild("FireBallBoost"), am => am.FireBallBoost());
