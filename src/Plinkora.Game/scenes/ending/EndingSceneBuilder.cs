@@ -1,0 +1,57 @@
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Game.scenes.map;
+using static Plinkora.Game.scenes.map.MapUi;
+
+namespace Plinkora.Game.scenes.ending;
+
+// Shown after the last level: two alternating pictures, a word of thanks, then back to the map.
+public sealed class EndingSceneBuilder : ISceneBuilder
+{
+    public const string Name = "Ending";
+    public const int BuildNumber = 6;
+    // Physics steps (1/50 s) between picture swaps.
+    public const int SwapSteps = 25;
+
+    public string SceneName => Name;
+
+    public void Build(Scene scene)
+    {
+        SoundBase.Ensure();
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<Camera>().OrthographicSize = MapLayout.CameraHalfHeight;
+
+        var one = Picture("Ending_1", "backgrounds/ending_1");
+        var two = Picture("Ending_2", "backgrounds/ending_2");
+        var loop = new SceneObject("EndingLoop").AddComponent<Ending_loop>();
+        loop.ending_1 = one;
+        loop.ending_2 = two;
+        loop.frameInterval = SwapSteps;
+
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        Text("Title", canvasObj, new Vector3(0f, 320f, 0f), "Congratulations!", 84f, new Vector2(700f, 120f), new Rgba(1f, 0.92f, 0.4f), outline: true);
+        Text("Message", canvasObj, new Vector3(0f, 200f, 0f), "You popped your way through every level.", 34f, new Vector2(680f, 60f), outline: true);
+        // The shooter mode's champions get a line of their own.
+        var bonus = Node("Ending", canvasObj, new Vector3(0f, -380f, 0f));
+        Image("Ribbon", bonus, Vector3.Zero, "ui/ribbon", new Vector2(520f, 150f));
+        Text("Text", bonus, new Vector3(0f, 6f, 0f), "Wand master too!", 44f, new Vector2(460f, 70f), outline: true);
+
+        new SceneObject("EndingGuard").AddComponent<Is_Ending>();
+        new SceneObject("EndingDirector").AddComponent<Ending>();
+        var music = new SceneObject("EndingMusic").AddComponent<AudioSource>();
+        music.Clip = Resources.Clip("music_map");
+        music.Loop = true;
+        music.PlayOnAwake = true;
+    }
+
+    private static SceneObject Picture(string name, string sprite)
+    {
+        var obj = new SceneObject(name);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Size = new Vector2(7.2f, 12.8f);
+        sr.SortingLayer = SortingLayers.Background;
+        return obj;
+    }
+}
