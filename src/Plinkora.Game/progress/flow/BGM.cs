@@ -60,8 +60,10 @@ public sealed class BGM : Component
             Retire();
     }
 
-    private void Retire()
+    public void Retire()
     {
+        if (Owner.Name != HolderName)
+            return;
         Owner.Name = HolderName + " (map, ending)";
         GetComponent<AudioSource>()?.Stop();
         SceneObject.Destroy(Owner);

@@ -22,10 +22,10 @@ public sealed class Button : Component
     {
         if (Owner.Name == SwitchName
             && FlowSeams.CurrentGameStatus == GameState.Playing
-            && (FlowSeams.LauncherSecondHasBall?.Invoke() ?? false))
+            && FlowSeams.LauncherSecondHasBall)
         {
             ShooterChange = true;
-            FlowSeams.ChangeBoost?.Invoke();
+            FlowSeams.ChangeBoost();
         }
         if (Prefs.GetInt(PrefKeys.OpenLevel) == SwitchTutorialLevel
             && SceneObject.Find(SwitchTutorialPath) != null

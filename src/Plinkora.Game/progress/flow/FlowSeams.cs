@@ -2,18 +2,12 @@ using Plinkora.Engine;
 using Plinkora.Engine.Physics;
 using Plinkora.Game.progress;
 
-// SEAM until the level controller, the game-state machine, the tutorial and the shooter mode are on
-// main: what the scene flow reads and sets on them. Their owners plug the real members in; until then
-// the flow keeps a value of its own so the map side works alone.
+// What the scene flow reads and sets on the level controller and the state machine, and SEAMS for the
+// in-game tutorial and the shooter mode until they are on main (their owners plug the real members in).
+// Tests may put their own state in place of the level's.
 public static class FlowSeams
 {
-    private static bool stopControl;
-
-    // mainscript.StopControl
-    public static Func<bool>? GetStopControl { get; set; }
-    public static Action<bool>? SetStopControl { get; set; }
-
-    // GamePlay.Instance.GameStatus (null when no level runs)
+    // GamePlay.Instance.GameStatus, null when no level runs; tests may replace it.
     public static Func<GameState?>? GameStatus { get; set; }
 
     // GameData.IsALlLevelClear(): all three shooter levels won
@@ -22,25 +16,28 @@ public static class FlowSeams
     // The shooter controller's bUserChooseTryAgain / bUserChooseNextLevel / bUserChooseExit
     public static Action<LevelEndUI.myType>? ShooterChoice { get; set; }
 
-    // The launcher: whether mainscript.Instance.boxSecond holds a bubble, and mainscript.ChangeBoost()
-    public static Func<bool>? LauncherSecondHasBall { get; set; }
-    public static Action? ChangeBoost { get; set; }
-
     // TutorialInGame.Tutorialing and TutorialInGame.Touch2()
     public static Func<bool>? Tutorialing { get; set; }
     public static Action? TutorialTouch2 { get; set; }
 
     public static bool StopControl
     {
-        get => GetStopControl?.Invoke() ?? stopControl;
-        set
-        {
-            stopControl = value;
-            SetStopControl?.Invoke(value);
-        }
+        get => mainscript.StopControl;
+        set => mainscript.StopControl = value;
     }
 
-    public static GameState? CurrentGameStatus => GameStatus?.Invoke();
+    public static GameState? CurrentGameStatus =>
+        GameStatus != null ? GameStatus() : GamePlay.Instance.Alive() ? GamePlay.Instance!.GameStatus : null;
+
+    // The launcher's second cell holds a bubble.
+    public static bool LauncherSecondHasBall =>
+        mainscript.Instance.Alive() && mainscript.Instance!.boxSecond is { } second && second.Alive() && BoardSeam.Busy(second).Alive();
+
+    public static void ChangeBoost()
+    {
+        if (mainscript.Instance.Alive())
+            mainscript.Instance!.ChangeBoost();
+    }
 
     public static bool ShooterLevelsClear =>
         AllShooterLevelsClear?.Invoke()
@@ -58,14 +55,9 @@ public static class FlowSeams
 
     public static void Reset()
     {
-        stopControl = false;
-        GetStopControl = null;
-        SetStopControl = null;
         GameStatus = null;
         AllShooterLevelsClear = null;
         ShooterChoice = null;
-        LauncherSecondHasBall = null;
-        ChangeBoost = null;
         Tutorialing = null;
         TutorialTouch2 = null;
     }

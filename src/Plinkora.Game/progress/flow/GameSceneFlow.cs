@@ -17,10 +17,13 @@ public sealed class GameSceneFlow(ISceneBuilder inner) : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // The level's own "Music" is looked up as its objects wake: the map's holder steps aside first.
+        foreach (var bgm in SceneObject.FindObjectsOfType<BGM>())
+            bgm.Retire();
         inner.Build(scene);
         SoundBase.Ensure();
         SendNext.Ensure();
-        if (Runtime.Current.FindIncludingInactive(BGM.HolderName) is not { } music || music.IsPersistent)
+        if (!HasOwnMusic())
         {
             var obj = new SceneObject(BGM.HolderName);
             var source = obj.AddComponent<AudioSource>();
@@ -29,6 +32,7 @@ public sealed class GameSceneFlow(ISceneBuilder inner) : ISceneBuilder
             source.Volume = Prefs.GetInt(PrefKeys.Music) == 1 ? BGM.OnVolume : 0f;
             source.PlayOnAwake = true;
         }
+        AttachSwitchButton();
         if (SceneObject.FindObjectOfType<EscQuit>() == null)
         {
             var esc = new SceneObject("EscQuit").AddComponent<EscQuit>();
@@ -42,6 +46,21 @@ public sealed class GameSceneFlow(ISceneBuilder inner) : ISceneBuilder
             if (esc.objEscQuit_game == null)
                 GameLog.Warning("GameSceneFlow", "Build", "the level has no pause-and-quit popup; the back key does nothing there");
         }
+    }
+
+    private static bool HasOwnMusic()
+    {
+        foreach (var o in Runtime.Current.AllObjects)
+            if (!o.IsDestroyed && !o.IsPersistent && o.Name == BGM.HolderName)
+                return true;
+        return false;
+    }
+
+    private static void AttachSwitchButton()
+    {
+        var change = Runtime.Current.FindIncludingInactive(Button.SwitchName);
+        if (change != null && change.GetComponent<Button>() == null)
+            change.AddComponent<Button>();
     }
 
     // Wraps the level scene if it is registered.

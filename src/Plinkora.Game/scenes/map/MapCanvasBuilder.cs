@@ -18,8 +18,10 @@ public static class MapCanvasBuilder
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>().SortOrder = CanvasOrder;
         TopBar(canvasObj);
-        MapPopupsSeam.Build(canvasObj);
         quitPopup = QuitPopup(canvasObj);
+        popups.MapPopups.Build(canvasObj);
+        // The back key's popup and the start-up cover draw over the others.
+        quitPopup.SiblingIndex = canvasObj.ChildCount;
         LoadingCover(canvasObj);
         return canvasObj;
     }

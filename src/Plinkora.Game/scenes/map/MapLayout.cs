@@ -8,11 +8,13 @@ public static class MapLayout
 {
     public const float CameraHalfHeight = 6.4f;
     public const float ScreenHalfWidth = 3.6f;
-    public const float FirstNodeY = -3.6f;
-    public const float NodeSpacing = 1.55f;
-    // The path swings left and right: amplitude and radians per level.
-    public const float SwingAmplitude = 1.9f;
-    public const float SwingPerLevel = 0.8f;
+    public const float FirstNodeY = -4.6f;
+    // Distance between two nodes along the path.
+    public const float NodeSpacing = 1.6f;
+    // The drawn path of the background: x = -amplitude * sin(2 pi (y - bottom) / wave), the same on every tile.
+    public const float PathAmplitude = 2.376f;
+    public const float PathWave = 7.2f;
+    private const float ArcStep = 0.005f;
     public const float TopMargin = 4.5f;
     public const float NodeSize = 1.12f;
     public const float BackgroundTileHeight = 14.4f;
@@ -21,11 +23,32 @@ public static class MapLayout
     public const int PathSamplesPerPiece = 12;
     public const float CharacterSpeed = 3.2f;
 
+    private static readonly List<Vector3> nodes = new();
+
+    public static float PathX(float y) => -PathAmplitude * MathF.Sin(MathF.Tau * (y + CameraHalfHeight) / PathWave);
+
+    // Nodes sit on the drawn path at equal distances along it.
     public static Vector3 NodePosition(int level)
     {
-        int i = level - 1;
-        float x = SwingAmplitude * MathF.Sin(i * SwingPerLevel + 0.4f);
-        return new Vector3(x, FirstNodeY + i * NodeSpacing, 0f);
+        lock (nodes)
+        {
+            if (nodes.Count == 0)
+                nodes.Add(new Vector3(PathX(FirstNodeY), FirstNodeY, 0f));
+            while (nodes.Count < level)
+            {
+                var last = nodes[^1];
+                float y = last.Y, x = last.X, walked = 0f;
+                while (walked < NodeSpacing)
+                {
+                    float ny = y + ArcStep, nx = PathX(ny);
+                    walked += MathF.Sqrt((nx - x) * (nx - x) + ArcStep * ArcStep);
+                    x = nx;
+                    y = ny;
+                }
+                nodes.Add(new Vector3(x, y, 0f));
+            }
+            return nodes[level - 1];
+        }
     }
 
     public static float TopY(int levelCount) => NodePosition(levelCount).Y + TopMargin;

@@ -8,7 +8,7 @@ namespace Plinkora.Game.scenes.map;
 // One level node: its face, lock, stars and the path point the character stands on.
 public static class MapNodeBuilder
 {
-    public const float LockSize = 0.56f;
+    public const float LockSize = 0.42f;
     public const float StarSize = 0.36f;
     public static readonly Vector2 SolidStarsSize = new(1.3f, 0.58f);
     public const float StarsAbove = 0.66f;
@@ -29,7 +29,7 @@ public static class MapNodeBuilder
 
         level.PathPivot = Child("PathPivot", node, Vector3.Zero);
 
-        level.Lock = Child("Lock", node, new Vector3(0f, -0.02f, 0f));
+        level.Lock = Child("Lock", node, new Vector3(0.36f, -0.34f, 0f));
         Picture(level.Lock, "ui/lock", new Vector2(LockSize), NodeOrder + 2);
 
         level.StarsHoster = Child("StarsHoster", node, new Vector3(0f, StarsAbove, 0f));

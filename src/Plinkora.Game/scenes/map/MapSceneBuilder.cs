@@ -107,6 +107,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         line.Sprite = "map/path_dot";
         line.DotSpacing = MapLayout.PathDotSpacing;
         line.Width = MapLayout.PathDotWidth;
+        line.Color = new Rgba(1f, 1f, 1f, 0.85f);
         line.SortingOrder = PathOrder;
         var path = pathObj.GetComponent<WayPath>()!;
         foreach (var p in path.Sample(MapLayout.PathSamplesPerPiece))
@@ -123,7 +124,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
 
         var body = new SceneObject("Body");
         body.SetParent(character, false);
-        body.LocalPosition = new Vector3(0f, 0.62f, 0f);
+        body.LocalPosition = new Vector3(-0.5f, 0.55f, 0f);
         var sr = body.AddComponent<SpriteRenderer>();
         sr.Sprite = MapCharacterLook.IdleSprite;
         sr.Size = new Vector2(0.98f, 1.12f);
