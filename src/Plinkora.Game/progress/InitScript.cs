@@ -178,7 +178,10 @@ public sealed class InitScript : Component
 
     public void SpendGems(int count)
     {
-        ProfileLinks.PlayClick?.Invoke();
+        if (ProfileLinks.PlayClick != null)
+            ProfileLinks.PlayClick();
+        else
+            Plinkora.Game.play.hud.HudSound.Play("click");
         Gems -= count;
         Prefs.SetInt(PrefKeys.Gems, Gems);
         Prefs.Save();
@@ -269,10 +272,13 @@ public sealed class InitScript : Component
         }
         else
         {
+            var waiting = mainscript.Instance?.boxCatapult?.GetComponent<Grid>()?.busy?.GetComponent<ball>();
             if (ProfileLinks.BoostLauncherBall != null)
                 ProfileLinks.BoostLauncherBall(boostType);
+            else if (waiting.Alive())
+                waiting!.SetBoost(boostType);
             else
-                GameLog.Error(GameLog.Tagged(LogClass, "SpendBoost", "no launcher bubble to boost"));
+                EngineLog.Error(GameLog.Tagged(LogClass, "SpendBoost", "no bubble in the launcher to boost"));
         }
         string key = PrefKeys.Boost(boostType);
         Prefs.SetInt(key, Prefs.GetInt(key) - 1);

@@ -1,8 +1,7 @@
 namespace Plinkora.Game.progress;
 
-// SEAM until the sound bank and the bubbles are on main: what the
-// profile needs from them. Their owners (or this file, once they land) plug the real calls in.
-// Without a link the step is skipped and logged, as a missing scene object would be.
+// SEAM until the sound bank is on main: what the profile needs from it. Its owner plugs the real calls
+// in; until then the click is played straight from the sound files.
 public static class ProfileLinks
 {
     // The sound bank's click as a one-shot on its effect source.
@@ -11,14 +10,14 @@ public static class ProfileLinks
     // Volume of the sound bank's effect source (0 or 1 from "Sound").
     public static Action<float>? SetEffectsVolume { get; set; }
 
-    // The colour and fire boosts: hand the boost to the bubble waiting in the launcher.
+    // Replaces handing a colour or fire boost to the launcher bubble (tests without a board).
     public static Action<BoostType>? BoostLauncherBall { get; set; }
 
     public static void Reset()
     {
+        BoostLauncherBall = null;
         PlayClick = null;
         SetEffectsVolume = null;
-        BoostLauncherBall = null;
     }
 }
 

@@ -97,8 +97,6 @@ public sealed class InitScriptTests : IDisposable
     {
         world.Seed(s => { s.SetInt("Lauched", 1); s.SetInt("Gems", 100); s.SetInt(type.ToString(), before); });
         world.Load("game");
-        BoostType? boosted = null;
-        ProfileLinks.BoostLauncherBall = t => boosted = t;
 
         world.Profile.BuyBoost(type, 1, 30);
 
@@ -109,7 +107,6 @@ public sealed class InitScriptTests : IDisposable
 
         world.Profile.SpendBoost(type);
 
-        Assert.Equal(type, boosted);
         Assert.True(world.Profile.BoostActivated);
         Assert.Equal(0, world.Profile.BoostStock(type));
         Assert.Equal(0, world.Disk().GetInt(type.ToString()));

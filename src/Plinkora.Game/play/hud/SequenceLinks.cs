@@ -1,7 +1,7 @@
 using Plinkora.Engine;
 
-// SEAM until the bubble, the launcher cell and the ad manager are on main: what the level-end
-// sequences ask of them. The level flow's board seam is used where it already names the call.
+// What the level-end sequences ask of the bubbles, the launcher cell and (SEAM until it exists) the ad
+// manager. Tests replace the board calls with hooks to script a launcher.
 internal static class SequenceLinks
 {
     public static Func<bool>? AdsAllowedHook { get; set; }
@@ -14,24 +14,35 @@ internal static class SequenceLinks
     // AdMobManagerC.Instance.AllowAd; the menus' seam holds it until the ad manager exists.
     public static bool AdsAllowed() => AdsAllowedHook?.Invoke() ?? Plinkora.Game.progress.menus.MenuLinks.AllowAd;
 
-    public static bool IsBubble(SceneObject obj) => BoardSeam.IsBubble(obj);
+    public static bool IsBubble(SceneObject obj) => obj.GetComponent<ball>() != null;
 
-    public static void StartFall(SceneObject bubble) => BoardSeam.StartFall(bubble);
+    public static void StartFall(SceneObject bubble)
+    {
+        var b = bubble.GetComponent<ball>();
+        if (b.Alive() && bubble.ActiveInHierarchy)
+            b!.StartRoutine(b.StartFall());
+    }
 
     // The bubble waiting in a launcher cell (Grid.Busy) and emptying the cell.
     public static SceneObject? LauncherBubble(SceneObject cell) =>
-        LauncherBubbleHook != null ? LauncherBubbleHook(cell) : BoardSeam.Busy(cell);
+        LauncherBubbleHook != null ? LauncherBubbleHook(cell) : cell.GetComponent<Grid>()?.Busy;
 
     public static void EmptyLauncher(SceneObject cell)
     {
         if (EmptyLauncherHook != null)
             EmptyLauncherHook(cell);
-        else
-            BoardSeam.SetBusy(cell, null);
+        else if (cell.GetComponent<Grid>() is { } grid)
+            grid.Busy = null;
     }
 
     // ball.PushBallAFterWin: the bubble leaves the launcher falling and scores 1500 when it pops.
-    public static void PushBallAfterWin(SceneObject bubble) => PushBallAfterWinHook?.Invoke(bubble);
+    public static void PushBallAfterWin(SceneObject bubble)
+    {
+        if (PushBallAfterWinHook != null)
+            PushBallAfterWinHook(bubble);
+        else
+            bubble.GetComponent<ball>()?.PushBallAFterWin();
+    }
 
     public static void Reset()
     {
