@@ -82,6 +82,8 @@ public sealed class RoutineScheduler
                 r.Stop();
                 return;
             }
+            // The step may have stopped its own routine (by deactivating or destroying its object).
+            if (r.IsDone) return;
             if (!moved)
             {
                 r.Stack.Pop();

@@ -189,4 +189,30 @@ public class RoutineTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_hides_or_destroys_its_own_object_and_ends_stops_quietly(bool destroy)
+    {
+        var (runtime, host) = NewHost();
+        var errors = new List<string>();
+        var sink = EngineLog.ErrorSink;
+        EngineLog.ErrorSink = errors.Add;
+        try
+        {
+            host.StartRoutine(HideSelf(host.Owner, destroy));
+            runtime.Run(20);
+        }
+        finally { EngineLog.ErrorSink = sink; }
+        Assert.Empty(errors);
+        Assert.False(host.Owner.ActiveInHierarchy);
+
+        static IEnumerator HideSelf(SceneObject self, bool destroy)
+        {
+            yield return Wait.Seconds(0.1f);
+            if (destroy) Runtime.Current.DestroyImmediate(self);
+            else self.SetActive(false);
+        }
+    }
 }
