@@ -4,6 +4,7 @@ using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
 using Plinkora.Engine.Platform;
 using Plinkora.Game.progress;
+using Wayfield;
 
 namespace InitScriptName;
 
@@ -86,7 +87,7 @@ public sealed class InitScript : Component
 
     protected override void OnEnable()
     {
-        MapLinks.LevelSelected += OnLevelClicked;
+        LevelsMap.LevelSelected += OnLevelClicked;
         if (InMap)
         {
             if (OnlineStatus.ProfileToken?.Invoke() != null)
@@ -116,7 +117,7 @@ public sealed class InitScript : Component
 
     protected override void OnDisable()
     {
-        MapLinks.LevelSelected -= OnLevelClicked;
+        LevelsMap.LevelSelected -= OnLevelClicked;
         Prefs.SetFloat(PrefKeys.RestLifeTimer, RestLifeTimer);
         if (Runtime.Current.Scene.BuildIndex != ShooterFirstLevelScene)
         {
@@ -307,8 +308,15 @@ public sealed class InitScript : Component
 
     // ---- the map's level choice ----
 
-    public void OnLevelClicked(object? sender, int number)
+    // The map's start of a level by number (its level buttons hand over through here).
+    public void OnLevelClicked(object? sender, int number) => OnLevelClicked(sender, new LevelReachedEventArgs(number));
+
+    public void OnLevelClicked(object? sender, LevelReachedEventArgs args)
     {
+        // The event is class-wide: a profile left over from an earlier scene must not answer it.
+        if (Instance != this || IsDestroyed)
+            return;
+        int number = args.Number;
         var popup = Runtime.Current.FindIncludingInactive("Canvas/MenuPlay");
         if (popup != null && popup.ActiveInHierarchy)
             return;

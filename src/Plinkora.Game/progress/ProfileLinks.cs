@@ -21,7 +21,8 @@ public static class ProfileLinks
     }
 }
 
-// SEAM until the level map is on main: the map's level-selected event, with the level number.
+// The map's former stand-in for LevelsMap.LevelSelected; the profile listens on the map's own event now,
+// so nothing needs to raise this any more.
 public static class MapLinks
 {
     public static event EventHandler<int>? LevelSelected;

@@ -1,4 +1,5 @@
 using InitScriptName;
+using Wayfield;
 using Plinkora.Game.progress;
 
 namespace Plinkora.Game.Tests.progress;
@@ -146,7 +147,7 @@ public sealed class InitScriptTests : IDisposable
     {
         world.Load("map");
 
-        MapLinks.RaiseLevelSelected(null, 7);
+        world.Profile.OnLevelClicked(null, new LevelReachedEventArgs(7));
 
         Assert.Equal(7, world.Disk().GetInt("OpenLevel"));
         Assert.Equal(7, world.Profile.openLevel);
@@ -156,12 +157,23 @@ public sealed class InitScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_profile_answers_the_maps_level_selected_event()
+    {
+        world.Load("map");
+
+        LevelsMap.OnLevelSelected(1);
+        Assert.Equal(1, world.Disk().GetInt("OpenLevel"));
+        Assert.Equal(Target.Cherry, world.Profile.currentTarget);
+        Assert.True(world.MenuPlay.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Choosing_a_level_while_the_level_popup_is_open_keeps_the_earlier_level()
     {
         world.Load("map");
-        MapLinks.RaiseLevelSelected(null, 3);
+        world.Profile.OnLevelClicked(null, new LevelReachedEventArgs(3));
 
-        MapLinks.RaiseLevelSelected(null, 9);
+        world.Profile.OnLevelClicked(null, new LevelReachedEventArgs(9));
 
         Assert.Equal(3, world.Disk().GetInt("OpenLevel"));
         Assert.Equal(3, world.Profile.openLevel);
@@ -172,7 +184,7 @@ public sealed class InitScriptTests : IDisposable
     {
         world.Load("map");
 
-        MapLinks.RaiseLevelSelected(null, 500);
+        world.Profile.OnLevelClicked(null, new LevelReachedEventArgs(500));
 
         Assert.Equal(Target.Top, world.Profile.currentTarget);
         Assert.Equal(500, world.Disk().GetInt("OpenLevel"));
