@@ -177,14 +177,17 @@ public partial class ball : Component
     }
 
     /// A shot keeps between 15 and 20 units per second and never crawls sideways.
-    public static Vector2 Regulate(Vector2 v)
+    public static Vector2 Regulate(Vector2 v) => FixRise(ClampSpeed(v));
+
+    public static Vector2 ClampSpeed(Vector2 v)
     {
         float len = v.Length();
-        if (len > MaxSpeed) v /= len / MaxSpeed;
-        else if (len < MinSpeed && len != 0f) v /= len / MinSpeed;
-        if (v.Y > 0f && v.Y < MinRise) v = new Vector2(v.X, RiseFix);
+        if (len > MaxSpeed) return v / (len / MaxSpeed);
+        if (len < MinSpeed && len != 0f) return v / (len / MinSpeed);
         return v;
     }
+
+    public static Vector2 FixRise(Vector2 v) => v.Y > 0f && v.Y < MinRise ? new Vector2(v.X, RiseFix) : v;
 
     public void triggerEnter()
     {
