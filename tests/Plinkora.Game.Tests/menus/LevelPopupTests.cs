@@ -106,10 +106,11 @@ public sealed class LevelPopupTests : IDisposable
     {
         world.Seed(more: s => s.SetInt("OpenLevel", 6));
         world.Load("map");
+        InitScript.Instance!.targets[6] = Target.Animals;
 
         world.Open("MenuPlay");
 
-        Assert.Equal((Target)(6 % 4), InitScript.Instance!.currentTarget);
+        Assert.Equal(Target.Animals, InitScript.Instance!.currentTarget);
     }
 
     [Theory]

@@ -8,6 +8,9 @@ using Plinkora.Engine.Storage;
 using Plinkora.Game.progress;
 using Plinkora.Game.progress.menus;
 using Plinkora.Game.scenes.game;
+using Plinkora.Game.scenes.map;
+using LevelsMap = Wayfield.LevelsMap;
+using MapSeams = Wayfield.MapSeams;
 using Plinkora.Game.scenes.popups;
 using Plinkora.Game.Tests.Harness;
 
@@ -20,8 +23,8 @@ public sealed class MenuCollection
     public const string Name = "menus statics";
 }
 
-// A runtime with a small map holding a profile and the real popups, the real level scene on a fixture
-// level, a private data folder, a fixed network answer, and a record of the log.
+// The game's own scenes (the map, and the level on a fixture level) with a private data folder, a fixed
+// network answer, and a record of the log.
 public sealed class MenuWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -35,8 +38,7 @@ public sealed class MenuWorld : IDisposable
         previousDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, Folder);
         Prefs.Reset();
-        GameHarness.ResetClassWide();
-        LIFESAddCounter.Instance = null;
+        ResetClassWide();
         OnlineStatus.Reset();
         ProfileLinks.Reset();
         MapLinks.Reset();
@@ -49,16 +51,7 @@ public sealed class MenuWorld : IDisposable
         logListener = e => Log.Add(e.Text);
         GameLog.LineWritten += logListener;
 
-        var catalog = new SceneCatalog();
-        catalog.Add(new StubScene("map", canvas =>
-        {
-            var music = new SceneObject("Music");
-            music.AddComponent<AudioSource>().Volume = 0.5f;
-            MapPopups.Build(canvas);
-        }), 1);
-        catalog.Add(new GameSceneBuilder(), GameSceneBuilder.BuildNumber);
-        catalog.Add(new StubScene("Ending", _ => { }), 4);
-        Runtime = new Runtime(catalog);
+        Runtime = GameApp.CreateRuntime();
         Resources.SetText("Levels/1", new FixtureLevel { Limit = 20, Map = FixtureLevel.Parse("1234561234", "12345612345") }.ToXml());
     }
 
@@ -78,6 +71,7 @@ public sealed class MenuWorld : IDisposable
         store.SetInt("Lauched", 1);
         store.SetInt("Lifes", lifes);
         store.SetInt("Gems", gems);
+        store.SetFloat("RestLifeTimer", 1800f);
         more?.Invoke(store);
         Assert.True(store.Save());
         Prefs.Reset();
@@ -87,6 +81,8 @@ public sealed class MenuWorld : IDisposable
     {
         Runtime.LoadSceneNow(scene);
         Tick();
+        // The map opens under its loading cover for a second.
+        if (scene == MapSceneBuilder.Name) Tick(70);
         // The fixture board is empty of real bubbles, so the controller's win and loss rules are held:
         // these tests drive the state themselves.
         if (scene == GameSceneBuilder.Name) mainscript.Instance!.Enabled = false;
@@ -137,25 +133,22 @@ public sealed class MenuWorld : IDisposable
         MenuLinks.ResetStandIns();
         PlatformServices.Reset();
         Prefs.Reset();
-        GameHarness.ResetClassWide();
+        ResetClassWide();
         Resources.ResetRegistrations();
-        LIFESAddCounter.Instance = null;
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, previousDataDir);
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }
 
-    private sealed class StubScene(string name, Action<SceneObject> popups) : ISceneBuilder
+    private static void ResetClassWide()
     {
-        public string SceneName => name;
-
-        public void Build(Scene scene)
-        {
-            var canvas = new SceneObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            popups(canvas);
-            var profile = new SceneObject("Profile");
-            profile.AddComponent<InitScript>().targets = Enumerable.Range(0, 130).Select(n => (Target)(n % 4)).ToArray();
-        }
+        GameHarness.ResetClassWide();
+        LIFESAddCounter.Instance = null;
+        LevelsMap.ResetStatics();
+        MapSeams.Reset();
+        FlowSeams.Reset();
+        SoundBase.Instance = null;
+        SendNext.NextSwi = false;
+        GameApp.DevMode = false;
     }
 }

@@ -20,13 +20,13 @@ public sealed class SettingsTests : IDisposable
         world.Seed();
         world.Load("map");
         world.Open("MenuSettings");
-        Assert.False(world.Shown("MenuSettings/Image/Music/Off"));
+        Assert.False(world.Shown("MenuSettings/Image/MusicSwitch/Off"));
 
-        for (int i = 0; i < presses; i++) world.Tap("MenuSettings/Image/Music");
+        for (int i = 0; i < presses; i++) world.Tap("MenuSettings/Image/MusicSwitch");
 
         Assert.Equal(stored, world.Disk().GetInt("Music"));
-        Assert.Equal(volume, SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Volume);
-        Assert.Equal(stored == 0, world.Shown("MenuSettings/Image/Music/Off"));
+        Assert.Equal(volume, MenuLinks.MusicSource!.Volume);
+        Assert.Equal(stored == 0, world.Shown("MenuSettings/Image/MusicSwitch/Off"));
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class SettingsTests : IDisposable
         world.Load("map");
         world.Open("MenuSettings");
 
-        for (int i = 0; i < presses; i++) world.Tap("MenuSettings/Image/Sound");
+        for (int i = 0; i < presses; i++) world.Tap("MenuSettings/Image/SoundSwitch");
 
         Assert.Equal(stored, world.Disk().GetInt("Sound"));
         Assert.Equal(stored, MenuLinks.SoundVolume);
@@ -52,8 +52,8 @@ public sealed class SettingsTests : IDisposable
 
         world.Open("MenuSettings");
 
-        Assert.True(world.Shown("MenuSettings/Image/Music/Off"));
-        Assert.False(world.Shown("MenuSettings/Image/Sound/Off"));
+        Assert.True(world.Shown("MenuSettings/Image/MusicSwitch/Off"));
+        Assert.False(world.Shown("MenuSettings/Image/SoundSwitch/Off"));
     }
 
     [Theory]

@@ -102,9 +102,13 @@ public static class MenuLinks
     public static int Stars => Controller?.stars ?? 0;
     public static int Score => mainscript.score;
 
-    // ---- scene flow, ads (stand-in) ----
+    // ---- scene flow, ads ----
 
-    public static bool NextSwi { get; set; }
+    public static bool NextSwi
+    {
+        get => SendNext.NextSwi;
+        set => SendNext.NextSwi = value;
+    }
 
     // SEAM: the ad manager's AllowAd. Without an ad network nothing may offer a video, whatever the
     // level popup asked for; the ad code sets VideoAdsAvailable when it can show one.
@@ -122,23 +126,43 @@ public static class MenuLinks
     public static bool IsOnline => PlatformServices.Reachability.IsReachable;
     public static IMenuOnline Online { get; set; } = new ProfileMenuOnline();
 
-    // ---- sound bank (stand-in: plays the named clips at the switch's volume) ----
+    // ---- sound bank: every effect plays once on the bank's own source ----
 
-    public static float SoundVolume { get; set; } = 1f;
+    private static SoundBase? Bank => SoundBase.Instance.Alive() ? SoundBase.Instance : null;
 
-    public static void PlayClick() => PlayEffect("click");
-    public static void PlaySwish(int index) => PlayEffect("swish_" + index);
-    public static void PlayHit() => PlayEffect("hit");
-    public static void PlayGameOver() => PlayEffect("gameOver");
-
-    private static void PlayEffect(string name)
+    // The sound switch is the volume of the bank's source.
+    public static float SoundVolume
     {
-        if (Resources.FileFor("sounds/" + name, [".wav"]) == null) return;
-        if (Resources.Clip(name) is { } clip) AudioOut.OneShot(clip, SoundVolume);
+        get => Bank?.Source?.Volume ?? 1f;
+        set
+        {
+            if (Bank?.Source is { } source) source.Volume = value;
+            else GameLog.Info(LogClass, nameof(SoundVolume), "no sound bank; the choice is stored for the next scene");
+        }
     }
 
+    public static void PlayClick() => Play(Bank?.click);
+    public static void PlayHit() => Play(Bank?.hit);
+    public static void PlayGameOver() => Play(Bank?.gameOver);
+
+    public static void PlaySwish(int index)
+    {
+        var swish = Bank?.swish;
+        if (swish != null && index < swish.Count) Play(swish[index]);
+    }
+
+    private static void Play(AudioClip? clip) => Bank?.PlayOneShot(clip);
+
     // The map's music holder is the object named "Music".
-    public static AudioSource? MusicSource => SceneObject.Find("Music")?.GetComponent<AudioSource>();
+    public static AudioSource? MusicSource
+    {
+        get
+        {
+            foreach (var o in Runtime.Current.AllObjects)
+                if (o.Name == "Music" && o.ActiveInHierarchy && o.GetComponent<AudioSource>() is { } source) return source;
+            return null;
+        }
+    }
 
     public static bool InGameScene => Runtime.Current.Scene.Name == "game";
 
@@ -155,10 +179,8 @@ public static class MenuLinks
     // Tests start from here.
     public static void ResetStandIns()
     {
-        NextSwi = false;
         AllowAd = false;
         VideoAdsAvailable = false;
-        SoundVolume = 1f;
         Online = new ProfileMenuOnline();
     }
 }

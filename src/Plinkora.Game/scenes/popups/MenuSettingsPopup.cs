@@ -32,14 +32,15 @@ public static class MenuSettingsPopup
     }
 
     // The two switches; their "off" pictures start as the saved choice says (a first start has both on).
+    // Their names keep clear of "Music", the name the music holder is found by.
     public static void Switches(SceneObject panel, AnimationManagerName.AnimationManager am, float y)
     {
         var prefs = MenuLinks.Prefs;
         bool soundOff = prefs.HasKey("Sound") && prefs.GetInt("Sound") == 0;
         bool musicOff = prefs.HasKey("Music") && prefs.GetInt("Music") == 0;
-        var sound = Switch("Sound", panel, At(-100f, y), "ui/sound_on", "ui/sound_off", soundOff, am.SoundOff);
+        var sound = Switch("SoundSwitch", panel, At(-100f, y), "ui/sound_on", "ui/sound_off", soundOff, am.SoundOff);
         Label("Label", sound, At(0f, -78f), "Sound", 28f, new Vector2(160f, 36f), SoftInk);
-        var music = Switch("Music", panel, At(100f, y), "ui/music_on", "ui/music_off", musicOff, am.MusicOff);
+        var music = Switch("MusicSwitch", panel, At(100f, y), "ui/music_on", "ui/music_off", musicOff, am.MusicOff);
         Label("Label", music, At(0f, -78f), "Music", 28f, new Vector2(160f, 36f), SoftInk);
     }
 
