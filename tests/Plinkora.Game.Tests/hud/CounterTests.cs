@@ -169,3 +169,23 @@ internal static class HudPictures
 {
     public static readonly string[] Perfect = Plinkora.Game.scenes.game.HudBuilder.PerfectSprites;
 }
+
+[Collection(Plinkora.Game.Tests.progress.ProgressCollection.Name)]
+public sealed class LevelLifeClockTests
+{
+    [Fact]
+    public void Lives_keep_coming_back_during_a_level_and_the_time_to_the_next_is_shown()
+    {
+        using var w = new HudWorld();
+        InitScript.Lifes = 3;
+        InitScript.RestLifeTimer = 2.5f;
+        w.Game.Tick();
+        Assert.Equal("00:02", w.Text("Canvas/LifesPanel/LifeTimer"));
+
+        w.Seconds(2f);
+
+        Assert.Equal(4, InitScript.Lifes);
+        Assert.Equal("4", w.Text("Canvas/LifesPanel/Lifes"));
+        Assert.Equal("29:59", w.Text("Canvas/LifesPanel/LifeTimer")); // the life came with a second left
+    }
+}

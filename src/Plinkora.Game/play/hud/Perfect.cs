@@ -25,7 +25,5 @@ public class Perfect : Component
     {
         yield return Wait.Seconds(ShownSeconds);
         Owner.SetActive(false);
-        // Deactivating stops this routine; ending it in the same step trips the scheduler.
-        yield return null;
     }
 }

@@ -50,7 +50,10 @@ internal static class HudBuilder
         if (canvas.FindChild("FiveBallsBoost") == null)
             FiveBallsButton(canvas);
 
-        Wallet(canvas, "LifesPanel", "Lifes", "ui/heart", -WalletPillX);
+        var lifes = Wallet(canvas, "LifesPanel", "Lifes", "ui/heart", -WalletPillX);
+        // Lives come back during play too: the level has its own life clock.
+        var clock = GameUi.Label("LifeTimer", lifes, new Vector3(8f, -30f, 0f), "", 20f, new Vector2(84f, 24f), GameUi.Cream);
+        clock.AddComponent<LIFESAddCounterName.LIFESAddCounter>();
         Wallet(canvas, "GemsPanel", "Gems", "ui/gem", WalletPillX);
 
         Banner(canvas, "ClearBonus", "Clear Bonus!", ClearBonusY);
@@ -103,13 +106,14 @@ internal static class HudBuilder
         o.FindChild("5BallsBoost")!.AddComponent<Counter>();
     }
 
-    private static void Wallet(SceneObject canvas, string panelName, string label, string iconSprite, float x)
+    private static SceneObject Wallet(SceneObject canvas, string panelName, string label, string iconSprite, float x)
     {
         var pill = GameUi.Node(panelName, canvas, new Vector3(x, WalletPillY, 0f));
         GameUi.Image(pill, "ui/counter_pill", WalletPillSize, slice: 18f);
         GameUi.Image(GameUi.Node("Icon", pill, new Vector3(-WalletPillSize.X / 2f + 14f, 0f, 0f)), iconSprite, new Vector2(34f, 34f));
         var text = GameUi.Label(label, pill, new Vector3(12f, 0f, 0f), "", 26f, new Vector2(60f, 34f));
         text.AddComponent<Counter>();
+        return pill;
     }
 
     private static void Banner(SceneObject canvas, string name, string title, float y)
