@@ -207,3 +207,36 @@ public sealed class LevelResultTests : IDisposable
         }
     }
 }
+
+[Collection(ProgressCollection.Name)]
+public sealed class ZodiacTests
+{
+    [Theory]
+    [InlineData(6, "Aries", 0f, 0.75f, 0f, 290f, 0f)]
+    [InlineData(129, "Pisces", 0f, 1.3f, -150f, -120f, -90f)]
+    [InlineData(50, null, 0f, 0f, 0f, 0f, 0f)] // not a zodiac level: an empty picture and title at the origin
+    public void A_won_colour_level_shows_its_zodiac_fading_in(int level, string? name, float px, float py, float tx, float ty, float turn)
+    {
+        using var w = new HudWorld(ModeGame.ChooseColor, limit: 0, targets: 5, level: level);
+        w.Play();
+        w.Game.Controller.Enabled = false;
+        w.Machine.GameStatus = GameState.Win;
+        w.Game.Tick();
+
+        var picture = GamePlay.Instance!.Zodiac2!;
+        var title = GamePlay.Instance.ZodiacText2!;
+        Assert.Equal(new System.Numerics.Vector3(px, py, 0f), picture.Position);
+        Assert.Equal(turn, picture.LocalRotation);
+        Assert.Equal(name == null ? null : "Sprite/Zodiac/" + name, picture.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Same(w.Game.FindAny("CanvasMoves"), title.Parent);
+        Assert.Equal(new System.Numerics.Vector3(tx, ty, 0f), title.LocalPosition);
+        Assert.Equal(name ?? "", title.GetComponent<UiText>()!.Text);
+        Assert.Equal(0f, picture.GetComponent<SpriteRenderer>()!.Color.A);
+
+        w.Seconds(1.5f); // the fade starts after a second and is opaque about a second later
+        Assert.InRange(picture.GetComponent<SpriteRenderer>()!.Color.A, 0.01f, 0.99f);
+        w.Seconds(1f);
+        Assert.Equal(1f, picture.GetComponent<SpriteRenderer>()!.Color.A);
+        Assert.Equal(new Rgba(1f, 0.9098039f, 0.4117647f, 1f), title.GetComponent<UiText>()!.Color);
+    }
+}
