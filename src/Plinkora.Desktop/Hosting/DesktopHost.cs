@@ -54,12 +54,24 @@ public static class DesktopHost
             Console.Error.WriteLine($"Plinkora: no scene named '{options.Scene}' (scenes: {string.Join(", ", runtime.Catalog.Names.Order())})");
             return ExitCodes.Usage;
         }
-        GameApp.StartAt(options.Scene, options.Level);
+        if (options.TestCard)
+        {
+            runtime.Catalog.Add(new TestCardScene());
+            runtime.LoadSceneNow(TestCardScene.Name);
+        }
+        else GameApp.StartAt(options.Scene, options.Level);
 
         PlinkoraGame? game = null;
         try
         {
             game = new PlinkoraGame(runtime, options, script);
+            var invisible = SdlVideo.WhyNotVisible();
+            if (invisible != null)
+            {
+                Console.Error.WriteLine("Plinkora: cannot open a window: " + invisible);
+                GameLog.Error("Host", "Start", "cannot open a window: " + invisible);
+                return ExitCodes.NoWindow;
+            }
             game.Run();
             return game.ExitCode;
         }

@@ -20,6 +20,7 @@ public sealed class HostOptions
     public int WindowWidth { get; set; } = DefaultWindowWidth;
     public int WindowHeight { get; set; } = DefaultWindowHeight;
     public bool ShowHelp { get; set; }
+    public bool TestCard { get; set; }
 
     // Scripts and screenshots run frame by frame as fast as drawing allows, each frame 1/60 s of game time,
     // so they give the same pictures on a slow machine.
@@ -42,6 +43,7 @@ public sealed class HostOptions
           --frames K          frames before the screenshot (default: 60)
           --script FILE       run a UI script (see below)
           --report-startup    print start-up time and memory as JSON after 10 s, then exit
+          --test-card         show a picture of known shapes, for checking the display and drawing
           -h, --help          show this text
 
         With --script or --screenshot every frame advances the game by 1/60 s, however long drawing takes.
@@ -85,6 +87,7 @@ public sealed class HostOptions
                 case "--script": o.ScriptFile = Value(); break;
                 case "--report-startup": o.ReportStartup = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
+                case "--test-card": o.TestCard = true; break;
                 case "--size":
                     var size = Value();
                     var parts = size.Split('x', 'X');

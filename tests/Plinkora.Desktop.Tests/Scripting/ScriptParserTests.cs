@@ -1,0 +1,64 @@
+using Plinkora.Desktop.Scripting;
+
+namespace Plinkora.Desktop.Tests.Scripting;
+
+public class ScriptParserTests
+{
+    public static TheoryData<string, ScriptCommand> Lines => new()
+    {
+        { "wait 1.5", new WaitCommand(1, 1.5f) },
+        { "wait 0", new WaitCommand(1, 0f) },
+        { "waitfor Canvas/Play", new WaitForCommand(1, "Canvas/Play", ScriptParser.DefaultWaitForSeconds) },
+        { "  waitfor Canvas/Play 2.5  ", new WaitForCommand(1, "Canvas/Play", 2.5f) },
+        { "click \"Canvas/MenuSettings/Version Text\"", new ClickCommand(1, "Canvas/MenuSettings/Version Text") },
+        { "press 10 1270", new PressCommand(1, 10, 1270) },
+        { "release 720 0", new ReleaseCommand(1, 720, 0) },
+        { "key Escape", new KeyCommand(1, "Escape") },
+        { "screenshot out/menu.png", new ScreenshotCommand(1, "out/menu.png") },
+        { "expect-scene map", new ExpectSceneCommand(1, "map") },
+        { "QUIT", new QuitCommand(1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void A_line_becomes_its_command(string line, ScriptCommand expected) =>
+        Assert.Equal(expected, ScriptParser.ParseLine(line, 1));
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("# click Canvas/Play")]
+    [InlineData("   # indented comment")]
+    public void Blank_lines_and_comments_are_skipped(string line) => Assert.Null(ScriptParser.ParseLine(line, 1));
+
+    [Theory]
+    [InlineData("jump 3", "unknown command 'jump'")]
+    [InlineData("wait", "usage: wait SECONDS")]
+    [InlineData("wait soon", "'soon' is not a number of seconds")]
+    [InlineData("wait -1", "'-1' is not a number of seconds")]
+    [InlineData("waitfor Canvas/Play 0", "'0' is not a number of seconds")]
+    [InlineData("waitfor a b c", "usage: waitfor PATH [SECONDS]")]
+    [InlineData("press 10", "usage: press X Y")]
+    [InlineData("press 800 10", "800 is off the 720x1280 screen")]
+    [InlineData("release 10 -4", "-4 is off the 720x1280 screen")]
+    [InlineData("click \"Canvas/Play", "a quote is not closed")]
+    [InlineData("quit now", "usage: quit")]
+    public void A_bad_line_is_refused_with_its_number(string line, string message)
+    {
+        var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse("# start\n\nwait 1\n" + line + "\nquit\n"));
+        Assert.Equal(4, e.Line);
+        Assert.Equal("line 4: " + message, e.Message);
+    }
+
+    [Fact]
+    public void A_script_keeps_its_line_numbers_across_comments_and_windows_line_ends()
+    {
+        var commands = ScriptParser.Parse("# menu\r\nwaitfor Canvas/Play\r\n\r\nclick Canvas/Play\r\nexpect-scene map\r\n");
+        Assert.Equal(new ScriptCommand[]
+        {
+            new WaitForCommand(2, "Canvas/Play", 10f),
+            new ClickCommand(4, "Canvas/Play"),
+            new ExpectSceneCommand(5, "map"),
+        }, commands);
+    }
+}

@@ -1,0 +1,170 @@
+using Plinkora.Desktop.Scripting;
+using Plinkora.Engine;
+
+namespace Plinkora.Desktop.Tests.Scripting;
+
+public class ScriptRunnerTests
+{
+    private static ScriptRunner Run(Runtime runtime, string script, HeadlessScriptHost? host = null) =>
+        ScriptRunner.RunHeadless(runtime, ScriptParser.Parse(script), host, maxSeconds: 30);
+
+    private static UiButton PlayButton(Runtime runtime) => runtime.Find("Canvas/Play")!.GetComponent<UiButton>()!;
+
+    [Fact]
+    public void Click_presses_and_releases_the_pointer_over_the_button_and_its_listener_runs_once()
+    {
+        var runtime = TestData.MenuRuntime();
+        var seen = new List<(int frame, bool pointerUp)>();
+        PlayButton(runtime).AddListener(() => seen.Add((runtime.Time.FrameCount, runtime.Input.PointerUp)));
+
+        var runner = Run(runtime, "click Canvas/Play\nwait 0.5");
+
+        Assert.Equal(ScriptState.Finished, runner.State);
+        var (frame, pointerUp) = Assert.Single(seen);
+        Assert.True(pointerUp, "the listener runs on the frame the pointer is lifted");
+        Assert.Equal(2, frame);
+    }
+
+    [Theory]
+    [InlineData(360, 890, 1)]   // the Play button's centre, read from the top of the screen
+    [InlineData(210, 860, 1)]   // inside its left end
+    [InlineData(360, 390, 0)]   // the same height measured from the bottom misses it
+    [InlineData(100, 100, 0)]
+    public void Press_and_release_take_top_left_coordinates(float x, float y, int expectedClicks)
+    {
+        var runtime = TestData.MenuRuntime();
+        int clicks = 0;
+        PlayButton(runtime).AddListener(() => clicks++);
+
+        var runner = Run(runtime, $"press {x} {y}\nrelease {x} {y}\nwait 0.1");
+
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.Equal(expectedClicks, clicks);
+    }
+
+    [Fact]
+    public void Click_on_a_hidden_object_fails_and_says_it_is_hidden()
+    {
+        var runtime = TestData.MenuRuntime();
+        int clicks = 0;
+        PlayButton(runtime).AddListener(() => clicks++);
+        runtime.Find("Canvas/Play")!.SetActive(false);
+
+        var runner = Run(runtime, "wait 0.1\nclick Canvas/Play");
+
+        Assert.Equal(ScriptState.Failed, runner.State);
+        Assert.Equal(1, runner.ExitCode);
+        Assert.Equal("script line 2: click Canvas/Play: no such object is shown (it exists but is hidden)", runner.FailureReason);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void Click_on_a_world_object_goes_through_the_camera()
+    {
+        var runtime = TestData.MenuRuntime();
+        var bubble = runtime.Find("Bubble3")!;
+        var expected = Camera.Main!.WorldToScreen(bubble.Position);
+        var presses = new List<System.Numerics.Vector2>();
+        var probe = new SceneObject("Probe").AddComponent<PointerProbe>();
+
+        var runner = Run(runtime, "click Bubble3");
+
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.Equal(expected, Assert.Single(probe.Downs));
+        Assert.Equal(expected, Assert.Single(probe.Ups));
+    }
+
+    [Fact]
+    public void Waitfor_times_out_with_the_reason_after_its_seconds()
+    {
+        var runtime = TestData.MenuRuntime();
+
+        var runner = Run(runtime, "# look for a popup\nwaitfor Canvas/MenuPlay 0.5\nquit");
+
+        Assert.Equal(ScriptState.Failed, runner.State);
+        Assert.Equal("script line 2: waitfor Canvas/MenuPlay: not shown after 0.5 s (no object at that path in scene 'menu')",
+            runner.FailureReason);
+        Assert.InRange(runtime.Time.Time, 0.49f, 0.55f);
+    }
+
+    [Fact]
+    public void Waitfor_returns_once_the_object_is_shown()
+    {
+        var runtime = TestData.MenuRuntime();
+        var play = runtime.Find("Canvas/Play")!;
+        play.SetActive(false);
+        var shower = new SceneObject("Shower").AddComponent<ShowLater>();
+        shower.Target = play;
+        shower.At = 1f;
+
+        var runner = Run(runtime, "waitfor Canvas/Play 3\nexpect-scene menu\nquit");
+
+        Assert.Equal(ScriptState.Quit, runner.State);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.InRange(runtime.Time.Time, 0.99f, 1.1f);
+    }
+
+    [Theory]
+    [InlineData("expect-scene menu", ScriptState.Finished, null)]
+    [InlineData("expect-scene map", ScriptState.Failed, "script line 1: expect-scene map: the scene is 'menu'")]
+    public void Expect_scene_compares_the_loaded_scene(string line, ScriptState state, string? reason)
+    {
+        var runtime = TestData.MenuRuntime();
+
+        var runner = Run(runtime, line);
+
+        Assert.Equal(state, runner.State);
+        Assert.Equal(reason, runner.FailureReason);
+    }
+
+    [Fact]
+    public void Quit_ends_the_script_before_the_lines_after_it()
+    {
+        var runtime = TestData.MenuRuntime();
+        var host = new HeadlessScriptHost();
+
+        var runner = Run(runtime, "screenshot a.png\nquit\nscreenshot b.png\nexpect-scene nowhere", host);
+
+        Assert.Equal(ScriptState.Quit, runner.State);
+        Assert.Equal(new[] { "a.png" }, host.Screenshots);
+    }
+
+    [Fact]
+    public void Key_reaches_the_game_as_one_press()
+    {
+        var runtime = TestData.MenuRuntime();
+        var probe = new SceneObject("Probe").AddComponent<PointerProbe>();
+
+        var runner = Run(runtime, "key Escape\nwait 0.2\nkey W");
+
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.Equal(1, probe.BackPresses);
+        Assert.Equal(1, probe.WPresses);
+    }
+
+    private sealed class ShowLater : Component
+    {
+        public SceneObject? Target;
+        public float At;
+
+        protected override void Update()
+        {
+            if (Clock.Time >= At) Target?.SetActive(true);
+        }
+    }
+
+    private sealed class PointerProbe : Component
+    {
+        public readonly List<System.Numerics.Vector2> Downs = new();
+        public readonly List<System.Numerics.Vector2> Ups = new();
+        public int BackPresses, WPresses;
+
+        protected override void Update()
+        {
+            if (GameInput.PointerDown) Downs.Add(GameInput.PointerScreen);
+            if (GameInput.PointerUp) Ups.Add(GameInput.PointerScreen);
+            if (GameInput.BackPressed) BackPresses++;
+            if (GameInput.KeyDown("W")) WPresses++;
+        }
+    }
+}
