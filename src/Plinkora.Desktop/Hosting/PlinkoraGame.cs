@@ -8,6 +8,7 @@ using Plinkora.Desktop.Rendering;
 using Plinkora.Desktop.Scripting;
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
+using Plinkora.Engine.Platform;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Plinkora.Desktop.Hosting;
@@ -110,6 +111,12 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
 
         runtime.Tick(FrameSeconds);
         audio?.Pump();
+        if (AppInfo.IsQuitRequested)
+        {
+            GameLog.Info("Host", "Quit", "the game asked to end");
+            Finish(ExitCodes.Ok);
+            return;
+        }
         base.Update(gameTime);
     }
 

@@ -13,7 +13,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Click_presses_and_releases_the_pointer_over_the_button_and_its_listener_runs_once()
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
         var seen = new List<(int frame, bool pointerUp)>();
         PlayButton(runtime).AddListener(() => seen.Add((runtime.Time.FrameCount, runtime.Input.PointerUp)));
 
@@ -32,7 +32,7 @@ public class ScriptRunnerTests
     [InlineData(100, 100, 0)]
     public void Press_and_release_take_top_left_coordinates(float x, float y, int expectedClicks)
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
         int clicks = 0;
         PlayButton(runtime).AddListener(() => clicks++);
 
@@ -45,7 +45,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Click_on_a_hidden_object_fails_and_says_it_is_hidden()
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
         int clicks = 0;
         PlayButton(runtime).AddListener(() => clicks++);
         runtime.Find("Canvas/Play")!.SetActive(false);
@@ -61,15 +61,15 @@ public class ScriptRunnerTests
     [Fact]
     public void Click_on_a_world_object_goes_through_the_camera()
     {
-        var runtime = TestData.MenuRuntime();
-        var bubble = runtime.Find("Bubble3")!;
+        var runtime = ScriptFixtureScene.Load();
+        var bubble = runtime.Find("Bubble")!;
         var expected = Camera.Main!.WorldToScreen(bubble.Position);
-        var presses = new List<System.Numerics.Vector2>();
         var probe = new SceneObject("Probe").AddComponent<PointerProbe>();
 
-        var runner = Run(runtime, "click Bubble3");
+        var runner = Run(runtime, "click Bubble");
 
         Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.Equal(new System.Numerics.Vector2(210, 865), expected);
         Assert.Equal(expected, Assert.Single(probe.Downs));
         Assert.Equal(expected, Assert.Single(probe.Ups));
     }
@@ -77,12 +77,12 @@ public class ScriptRunnerTests
     [Fact]
     public void Waitfor_times_out_with_the_reason_after_its_seconds()
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
 
         var runner = Run(runtime, "# look for a popup\nwaitfor Canvas/MenuPlay 0.5\nquit");
 
         Assert.Equal(ScriptState.Failed, runner.State);
-        Assert.Equal("script line 2: waitfor Canvas/MenuPlay: not shown after 0.5 s (no object at that path in scene 'menu')",
+        Assert.Equal("script line 2: waitfor Canvas/MenuPlay: not shown after 0.5 s (no object at that path in scene 'script-fixture')",
             runner.FailureReason);
         Assert.InRange(runtime.Time.Time, 0.49f, 0.55f);
     }
@@ -90,14 +90,14 @@ public class ScriptRunnerTests
     [Fact]
     public void Waitfor_returns_once_the_object_is_shown()
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
         var play = runtime.Find("Canvas/Play")!;
         play.SetActive(false);
         var shower = new SceneObject("Shower").AddComponent<ShowLater>();
         shower.Target = play;
         shower.At = 1f;
 
-        var runner = Run(runtime, "waitfor Canvas/Play 3\nexpect-scene menu\nquit");
+        var runner = Run(runtime, "waitfor Canvas/Play 3\nexpect-scene script-fixture\nquit");
 
         Assert.Equal(ScriptState.Quit, runner.State);
         Assert.Equal(0, runner.ExitCode);
@@ -105,11 +105,11 @@ public class ScriptRunnerTests
     }
 
     [Theory]
-    [InlineData("expect-scene menu", ScriptState.Finished, null)]
-    [InlineData("expect-scene map", ScriptState.Failed, "script line 1: expect-scene map: the scene is 'menu'")]
+    [InlineData("expect-scene script-fixture", ScriptState.Finished, null)]
+    [InlineData("expect-scene map", ScriptState.Failed, "script line 1: expect-scene map: the scene is 'script-fixture'")]
     public void Expect_scene_compares_the_loaded_scene(string line, ScriptState state, string? reason)
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
 
         var runner = Run(runtime, line);
 
@@ -120,7 +120,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Quit_ends_the_script_before_the_lines_after_it()
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
         var host = new HeadlessScriptHost();
 
         var runner = Run(runtime, "screenshot a.png\nquit\nscreenshot b.png\nexpect-scene nowhere", host);
@@ -132,7 +132,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Key_reaches_the_game_as_one_press()
     {
-        var runtime = TestData.MenuRuntime();
+        var runtime = ScriptFixtureScene.Load();
         var probe = new SceneObject("Probe").AddComponent<PointerProbe>();
 
         var runner = Run(runtime, "key Escape\nwait 0.2\nkey W");
@@ -140,6 +140,16 @@ public class ScriptRunnerTests
         Assert.Equal(ScriptState.Finished, runner.State);
         Assert.Equal(1, probe.BackPresses);
         Assert.Equal(1, probe.WPresses);
+    }
+
+    [Fact]
+    public void A_script_plays_the_real_start_screen_into_the_map()
+    {
+        var runtime = TestData.MenuRuntime();
+
+        var runner = Run(runtime, "waitfor Canvas/Play\nclick Canvas/Play\nwait 0.5\nexpect-scene map\nquit");
+
+        Assert.True(runner.State == ScriptState.Quit, runner.FailureReason);
     }
 
     private sealed class ShowLater : Component
