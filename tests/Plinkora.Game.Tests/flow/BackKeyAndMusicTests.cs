@@ -1,0 +1,124 @@
+using Plinkora.Engine;
+using Plinkora.Engine.Platform;
+using Plinkora.Game.progress;
+using Plinkora.Game.Tests.map;
+
+namespace Plinkora.Game.Tests.flow;
+
+[Collection(MapCollection.Name)]
+public sealed class BackKeyAndMusicTests : IDisposable
+{
+    private readonly MapWorld world = new();
+
+    public BackKeyAndMusicTests() => world.SeedLaunched();
+
+    public void Dispose() => world.Dispose();
+
+    private int MusicHolders => world.Runtime.AllObjects.Count(o => !o.IsDestroyed && o.Name == "Music");
+
+    [Fact]
+    public void Back_twice_on_the_map_shows_and_then_hides_the_quit_popup()
+    {
+        world.Load("map");
+
+        world.PressBack();
+        Assert.True(world.Shown("Canvas/EscQuit_map"));
+
+        world.PressBack();
+        Assert.False(world.Shown("Canvas/EscQuit_map"));
+    }
+
+    [Fact]
+    public void Back_twice_in_a_level_pauses_its_input_and_then_gives_it_back()
+    {
+        world.Seed(("OpenLevel", 1));
+        world.Load("game");
+        world.Runtime.FindIncludingInactive("Canvas/UI_Settings")!.SetActive(true);
+
+        world.PressBack();
+        Assert.True(mainscript.StopControl);
+        Assert.True(world.Shown("Canvas/UI_Quit_Game"));
+        Assert.False(world.Shown("Canvas/UI_Settings"));
+
+        world.PressBack();
+        Assert.False(mainscript.StopControl);
+        Assert.False(world.Shown("Canvas/UI_Quit_Game"));
+    }
+
+    [Fact]
+    public void Resume_gives_the_input_back_in_the_next_frame()
+    {
+        world.Seed(("OpenLevel", 1));
+        world.Load("game");
+        world.PressBack();
+        Assert.True(mainscript.StopControl);
+
+        SceneObject.FindObjectOfType<EscQuit>()!.Resume();
+        world.Tick();
+
+        Assert.False(mainscript.StopControl);
+    }
+
+    [Theory]
+    [InlineData("https://store.example.com/apps/plinkora", "https://store.example.com/apps/plinkora")]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData(null, null)]
+    public void Rate_opens_the_store_page_of_the_settings_and_nothing_else(string? setting, string? opened)
+    {
+        var folder = Path.Combine(world.Game.DataDir, "install");
+        Directory.CreateDirectory(folder);
+        if (setting != null)
+            File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"StorePageUrl\": \"" + setting + "\"}");
+        EscQuit.Settings = GameSettings.Load(folder);
+        var urls = new RecordingUrlOpener();
+        PlatformServices.UrlOpener = urls;
+        world.Load("map");
+
+        world.PressBack();
+        world.TapWidget("Canvas/EscQuit_map/Image/Rate");
+
+        Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, urls.Opened);
+    }
+
+    [Fact]
+    public void One_map_music_plays_across_map_loads_and_steps_aside_for_the_level_music()
+    {
+        world.Load("map");
+        var holder = SceneObject.Find("Music")!;
+        Assert.True(holder.IsPersistent);
+        var source = holder.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.Equal("sounds/music_map", source.Clip!.Name);
+        Assert.Equal(0.5f, source.Volume);
+
+        world.Load("map");
+        Assert.Equal(1, MusicHolders);
+        Assert.Same(holder, SceneObject.Find("Music"));
+
+        world.Seed(("OpenLevel", 1));
+        world.Load("game");
+        world.Tick();
+        Assert.True(holder.IsDestroyed);
+        Assert.Equal(1, MusicHolders);
+        Assert.Equal("sounds/music_game", SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Clip!.Name);
+    }
+
+    [Fact]
+    public void Switching_the_music_off_and_on_stores_one_and_leaves_the_map_music_at_half_volume()
+    {
+        world.Load("map");
+        world.TapWidget("Canvas/SettingsButton");
+        var musicSwitch = world.Runtime.Find("Canvas/MenuSettings")!.FindDescendant("MusicSwitch")!;
+        string path = PathOf(musicSwitch);
+
+        world.TapWidget(path);
+        Assert.Equal(0, Prefs.GetInt("Music"));
+        Assert.Equal(0f, SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Volume);
+
+        world.TapWidget(path);
+        Assert.Equal(1, Prefs.GetInt("Music"));
+        Assert.Equal(0.5f, SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Volume);
+    }
+
+    private static string PathOf(SceneObject obj) => obj.Parent == null ? obj.Name : PathOf(obj.Parent) + "/" + obj.Name;
+}
