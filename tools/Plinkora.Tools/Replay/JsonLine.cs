@@ -20,6 +20,7 @@ public sealed class JsonLine
     public JsonLine Add(string name, bool value) { writer.WriteBoolean(name, value); return this; }
     public JsonLine Add(string name, int value) { writer.WriteNumber(name, value); return this; }
     public JsonLine Add(string name, long value) { writer.WriteNumber(name, value); return this; }
+    public JsonLine Add(string name, double value) { writer.WriteNumber(name, value); return this; }
     public JsonLine Add(string name, string value) { writer.WriteString(name, value); return this; }
 
     /// A number always written with a decimal point ("4.0"), as a float reads.
