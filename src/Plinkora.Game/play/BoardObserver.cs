@@ -1,3 +1,4 @@
+#pragma warning disable CS8981
 using Plinkora.Engine;
 
 namespace Plinkora.Game.Play;

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981
 using System.Numerics;
 using Plinkora.Engine;
 
@@ -15,7 +16,7 @@ public static class LevelView
         get
         {
             var slot = Controller?.boxCatapult;
-            return slot.Alive() ? BoardSeam.Busy(slot!) : null;
+            return slot.Alive() ? slot!.GetComponent<Grid>()?.Busy : null;
         }
     }
 
@@ -24,7 +25,7 @@ public static class LevelView
         get
         {
             var slot = Controller?.boxSecond;
-            return slot.Alive() ? BoardSeam.Busy(slot!) : null;
+            return slot.Alive() ? slot!.GetComponent<Grid>()?.Busy : null;
         }
     }
 
@@ -38,7 +39,7 @@ public static class LevelView
             var state = mainscript.State;
             if (state != GameState.Playing && state != GameState.WaitForTarget2) return false;
             var bubble = LauncherBubble;
-            return bubble.Alive() && BoardSeam.IsReady(bubble!) && bubble!.Tag != "white";
+            return bubble.Alive() && bubble!.GetComponent<ball>() is { newBall: true, launched: false, setTarget: false } && bubble.Tag != "white";
         }
     }
 
@@ -46,7 +47,8 @@ public static class LevelView
     public static Vector3? CellCentre(int row, int col)
     {
         var c = Controller;
-        if (c?.creatorBall.Alive() == true && BoardSeam.Square(c.creatorBall!, row, col) is { } cell && cell.Alive())
+        int index = row * LevelData.Columns + col;
+        if (c?.creatorBall is { } builder && builder.Alive() && index < builder.squares.Count && builder.squares[index] is { } cell && cell.Alive())
             return cell.Position;
         return null;
     }
@@ -56,13 +58,13 @@ public static class LevelView
     {
         var list = new List<(Vector3, bool)>();
         foreach (var cell in SceneObject.FindAllWithTag("Mesh"))
-            if (BoardSeam.IsCell(cell)) list.Add((cell.Position, !BoardSeam.Busy(cell).Alive()));
+            if (cell.GetComponent<Grid>() is { } g) list.Add((cell.Position, !g.Busy.Alive()));
         return list;
     }
 
-    public static bool IsBubble(SceneObject obj) => BoardSeam.IsBubble(obj);
-    public static bool IsPopped(SceneObject obj) => BoardSeam.IsPopped(obj);
-    public static bool IsFalling(SceneObject obj) => BoardSeam.IsFalling(obj);
+    public static bool IsBubble(SceneObject obj) => obj.GetComponent<ball>() != null;
+    public static bool IsPopped(SceneObject obj) => obj.GetComponent<ball>()?.Destroyed == true;
+    public static bool IsFalling(SceneObject obj) => obj.GetComponent<ball>()?.falling == true;
 
     /// The bubbles resting in the grid (children of "-Ball" on the board layer).
     public static List<SceneObject> RestingBubbles()
@@ -71,7 +73,7 @@ public static class LevelView
         var container = Controller?.Balls;
         if (!container.Alive()) return list;
         foreach (var b in container!.Children)
-            if (!b.IsDestroyed && b.Layer == mainscript.BoardLayer && !BoardSeam.IsPopped(b)) list.Add(b);
+            if (!b.IsDestroyed && b.Layer == mainscript.BoardLayer && !IsPopped(b)) list.Add(b);
         return list;
     }
 

@@ -15,14 +15,14 @@ public partial class mainscript
         dropingDown = true;
         fixedBalls = Snapshot();
         foreach (var obj in fixedBalls)
-            if (obj.Alive() && obj.Layer == BoardLayer) BoardSeam.DropOneRow(obj);
-        if (creatorBall.Alive()) BoardSeam.CreateRow(creatorBall!, 0);
+            if (obj.Alive() && obj.Layer == BoardLayer) obj.GetComponent<bouncer>()?.dropDown();
+        if (creatorBall.Alive()) creatorBall!.createRow(0);
     }
 
     public void dropUp()
     {
         if (dropingDown) return;
-        if (creatorBall.Alive()) BoardSeam.AddMesh(creatorBall!);
+        if (creatorBall.Alive()) creatorBall!.AddMesh();
         dropingDown = true;
         var meshes = SceneObject.Find("-Meshes");
         if (meshes == null)

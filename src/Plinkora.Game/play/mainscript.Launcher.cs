@@ -14,28 +14,29 @@ public partial class mainscript
             Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "createFirstBall", "missing object: Creator");
             return null;
         }
-        return BoardSeam.CreateBall(creatorBall!, position, BallColor.random, true, 1);
+        return creatorBall!.createBall(position, BallColor.random, true, 1);
     }
 
     public void ChangeBoost()
     {
-        if (boxCatapult is not { } catapult || boxSecond is not { } second || !catapult.Alive() || !second.Alive()) return;
-        if (BoardSeam.Busy(catapult) is not { } launched || BoardSeam.Busy(second) is not { } next) return;
-        if (!launched.Alive() || !next.Alive()) return;
+        var catapult = boxCatapult?.GetComponent<Grid>();
+        var second = boxSecond?.GetComponent<Grid>();
+        if (catapult == null || second == null) return;
+        if (catapult.Busy is not { } launched || second.Busy is not { } next || !launched.Alive() || !next.Alive()) return;
 
         SoundBaseSeam.PlaySwish(0);
-        BoardSeam.WaitForAnim = true;
-        BoardSeam.SetReady(launched, false);
+        Grid.waitForAnim = true;
+        if (launched.GetComponent<ball>() is { } launchedBall) launchedBall.newBall = false;
 
-        Tweens.MoveTo(next, WithZ(catapult.Position, next.Position.Z), SwapSeconds, Ease.Linear, () =>
+        Tweens.MoveTo(next, WithZ(catapult.Owner.Position, next.Position.Z), SwapSeconds, Ease.Linear, () =>
         {
-            if (next.Alive()) BoardSeam.ArriveInLauncher(next);
-            else BoardSeam.WaitForAnim = false;
+            if (next.Alive() && next.GetComponent<bouncer>() is { } arriving) arriving.newBall();
+            else Grid.waitForAnim = false;
         });
-        Tweens.MoveTo(launched, WithZ(second.Position, launched.Position.Z), SwapSeconds, Ease.Linear);
+        Tweens.MoveTo(launched, WithZ(second.Owner.Position, launched.Position.Z), SwapSeconds, Ease.Linear);
 
-        BoardSeam.SetBusy(catapult, next);
-        BoardSeam.SetBusy(second, launched);
+        catapult.Busy = next;
+        second.Busy = launched;
     }
 
     private static Vector3 WithZ(Vector3 v, float z) => new(v.X, v.Y, z);

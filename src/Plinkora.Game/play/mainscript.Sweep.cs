@@ -30,13 +30,12 @@ public partial class mainscript
         foreach (var obj in snapshot)
         {
             if (!obj.Alive() || obj.Layer != BoardLayer || controlArray.Contains(obj)) continue;
-            if (!BoardSeam.IsBubble(obj)) continue;
-            int neighbours = BoardSeam.NeighbourCount(obj);
-            if (neighbours == 0 || neighbours > MaxNeighbourList) continue;
+            var b = obj.GetComponent<ball>();
+            if (b == null || b.nearBalls.Count == 0 || b.nearBalls.Count > MaxNeighbourList) continue;
             yield return Wait.EndOfFrame;
-            if (!obj.Alive()) continue;
+            if (!obj.Alive() || b.IsDestroyed) continue;
             var detached = new List<SceneObject>();
-            BoardSeam.CheckNearestBall(obj, detached);
+            b.checkNearestBall(detached);
             if (detached.Count > 0) destroy(detached);
         }
         destringAloneBall = false;
@@ -45,7 +44,7 @@ public partial class mainscript
         var mode = LevelData.mode;
         if (mode == ModeGame.Vertical || mode == ModeGame.Animals)
         {
-            if (creatorBall.Alive()) BoardSeam.StartInGameMove(creatorBall!);
+            if (creatorBall.Alive()) creatorBall!.MoveLevelDown();
         }
         else if (mode == ModeGame.Rounded) CheckBallsBorderCross();
         yield return null;
@@ -60,13 +59,14 @@ public partial class mainscript
         var bubbles = BoardBubbles();
         foreach (var cell in cells)
         {
-            if (!BoardSeam.IsCell(cell)) continue;
+            var grid = cell.GetComponent<Grid>();
+            if (grid == null) continue;
             var at = cell.Position;
             foreach (var bubble in bubbles)
             {
                 if (!bubble.Alive() || bubble.Layer != BoardLayer || !OverlapsBox(at, RebindRadius, bubble.Position)) continue;
-                BoardSeam.SetBusy(cell, bubble);
-                BoardSeam.SetRowOffset(bubble, BoardSeam.CellOffset(cell));
+                grid.Busy = bubble;
+                if (bubble.GetComponent<bouncer>() is { } bn) bn.offset = grid.offset;
             }
         }
         yield return Wait.Seconds(RebindSettle);
@@ -83,7 +83,7 @@ public partial class mainscript
     {
         var list = new List<SceneObject>();
         foreach (var o in Runtime.Current.AllObjects)
-            if (!o.IsDestroyed && o.Layer == BoardLayer && BoardSeam.IsBubble(o)) list.Add(o);
+            if (!o.IsDestroyed && o.Layer == BoardLayer && o.GetComponent<ball>() != null) list.Add(o);
         return list;
     }
 
@@ -91,14 +91,14 @@ public partial class mainscript
     {
         fixedBalls = Snapshot();
         foreach (var obj in fixedBalls)
-            if (obj.Alive() && obj.Layer == BoardLayer) BoardSeam.ConnectNearBalls(obj);
+            if (obj.Alive() && obj.Layer == BoardLayer) obj.GetComponent<ball>()?.connectNearBalls();
     }
 
     public void CheckBallsBorderCross()
     {
         if (!Balls.Alive()) return;
         foreach (var child in Balls!.Children.ToArray())
-            if (BoardSeam.IsBubble(child)) BoardSeam.CheckBallCrossedBorder(child);
+            child.GetComponent<ball>()?.CheckBallCrossedBorder();
     }
 
     /// Pops one bubble.
@@ -106,7 +106,11 @@ public partial class mainscript
     {
         if (obj.Name.StartsWith("ball", StringComparison.Ordinal)) obj.Layer = 0;
         bounceCounter = 0;
-        if (BoardSeam.IsBubble(obj)) BoardSeam.Pop(obj);
+        if (obj.GetComponent<ball>() is { } b)
+        {
+            b.Destroyed = true;
+            b.growUp();
+        }
         explode(obj);
     }
 
@@ -118,7 +122,7 @@ public partial class mainscript
         {
             if (!obj.Alive()) continue;
             if (obj.Name.StartsWith("ball", StringComparison.Ordinal)) obj.Layer = 0;
-            if (BoardSeam.IsBubble(obj) && !BoardSeam.IsPopped(obj)) BoardSeam.StartFall(obj);
+            if (obj.GetComponent<ball>() is { Destroyed: false } bb) bb.StartRoutine(bb.StartFall());
         }
         CheckFreeChicken();
     }

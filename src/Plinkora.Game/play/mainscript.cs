@@ -55,7 +55,7 @@ public partial class mainscript : Component
     public SceneObject? ElectricLiana;
     public string BonusLiana = "Prefab/BonusLiana";
     public string BonusScore = "Prefab/BonusScore";
-    public Component? creatorBall;  // the grid builder (creatorBall) once the board is in
+    public creatorBall? creatorBall;
     public SceneObject? TopBorder;
     public SceneObject? Balls;
     public Hashtable animTable = new();
@@ -98,7 +98,7 @@ public partial class mainscript : Component
         else Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Music");
         SoundBaseSeam.SetVolume(Prefs.GetInt(PrefKeys.Sound));
         var creator = SceneObject.Find("Creator");
-        creatorBall = creator == null ? null : BoardSeam.FindBuilder(creator);
+        creatorBall = creator?.GetComponent<creatorBall>();
         if (creatorBall == null) Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Creator");
         StartRoutine(CheckColors());
     }
@@ -144,7 +144,7 @@ public partial class mainscript : Component
     {
         var shot = checkBall!;
         checkBall = null;
-        if (shot.Alive() && BoardSeam.IsBubble(shot)) BoardSeam.CheckNearestColor(shot);
+        if (shot.Alive()) shot.GetComponent<ball>()?.checkNearestColor();
         StartRoutine(destroyAloneBall());
         if (arcadeMode) return;
         if (bounceCounter >= DropCheckThreshold)
@@ -184,7 +184,7 @@ public partial class mainscript : Component
     private void UpdateStars()
     {
         int s = score;
-        LevelPlaySeams.UpdateProgressBar((float)s / LevelData.star3);
+        if (ProgressBarScript.Instance.Alive()) ProgressBarScript.Instance!.UpdateDisplay((float)s / LevelData.star3);
         if (s >= LevelData.star1 && stars <= 0) stars = 1;
         if (s >= LevelData.star2 && stars <= 1) stars = 2;
         if (s >= LevelData.star3 && stars <= 2) stars = 3;

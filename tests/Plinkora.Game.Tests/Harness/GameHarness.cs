@@ -33,8 +33,11 @@ public sealed class GameHarness : IDisposable
 
     // ---- set-up ----
 
+    private bool levelGiven;
+
     public GameHarness WithLevel(int number, string document)
     {
+        levelGiven = true;
         Resources.SetText("Levels/" + number, document);
         Store.SetInt("OpenLevel", number);
         return this;
@@ -42,10 +45,20 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness WithLevel(int number, FixtureLevel level) => WithLevel(number, level.ToXml());
 
+    /// Opens the level scene. With a fixture level the grid builder reads and builds it; without one the test
+    /// describes the level by hand (LevelData) and the grid builder and launcher cells stay switched off.
     public GameHarness LoadGame()
     {
         Runtime.LoadSceneNow("game");
+        if (!levelGiven) SwitchOffBoard();
         return this;
+    }
+
+    private void SwitchOffBoard()
+    {
+        if (Runtime.FindIncludingInactive("Creator")?.GetComponent<creatorBall>() is { } builder) builder.Enabled = false;
+        foreach (var slot in new[] { "boxCatapult", "boxSecond", "boxFirst" })
+            if (Runtime.FindIncludingInactive(slot)?.GetComponent<Grid>() is { } cell) cell.Enabled = false;
     }
 
     // ---- time ----

@@ -3,9 +3,6 @@ using Plinkora.Engine;
 // Seams into pieces not built yet; each names the call the level flow makes there.
 internal static class LevelPlaySeams
 {
-    // Heads-up score bar (ProgressBarScript.Instance.UpdateDisplay).
-    public static void UpdateProgressBar(float fraction) { }
-
     // A spider told to leave its place (Bug.MoveOut).
     public static void SpiderMoveOut(SceneObject spider) { }
 

@@ -36,6 +36,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         LevelErrorPanelBuilder.Build(s);
 
         ControllerWiring.Attach(s);
+        Board.BoardSceneSetup.Attach();
         HudBuilder.Build(s);
         popups.GamePopups.Build(s.Canvas);
         // Further pieces attach here, one line each (grid builder and cells, counters, aim line, boosts …).
