@@ -1,20 +1,18 @@
 using Plinkora.Engine;
 
-// Seam: the sound bank (SoundBase) comes with the scene flow. Until it exists the board plays its clips
-// straight to the audio output; then each call becomes one line on the bank's source.
+/// The board's sounds, each played once on the sound bank's source. No bank in the scene, no sound.
 public static class BoardSound
 {
-    public const string Swish = "swish_0";
-    public const string BlackHole = "black_hole";
-    public const string Bounce = "bounce";
-    public const string Spark = "spark";
-    public const string Hit = "hit";
-    public const string KreakWheel = "kreakWheel";
+    public static void Swish() => Play(b => b.swish.Count > 0 ? b.swish[0] : null);
+    public static void BlackHole() => Play(b => b.black_hole);
+    public static void Bounce() => Play(b => b.bounce);
+    public static void Spark() => Play(b => b.spark);
+    public static void Hit() => Play(b => b.hit);
+    public static void KreakWheel() => Play(b => b.kreakWheel);
 
-    public static void Play(string clip)
+    private static void Play(Func<SoundBase, AudioClip?> clip)
     {
-        if (Resources.FileFor("sounds/" + clip, [".wav"]) is null) return;
-        var c = Resources.Clip(clip);
-        if (c != null) AudioOut.OneShot(c, 1f);
+        var bank = SoundBase.Instance;
+        if (bank.Alive()) bank!.PlayOneShot(clip(bank!));
     }
 }

@@ -32,7 +32,7 @@ public class LockLevelRounded : Component
         if (c.X < _ballPos.X) angle = -angle;
         newRot = Owner.Rotation + angle;
         addForce = true;
-        BoardSound.Play(BoardSound.KreakWheel);
+        BoardSound.KreakWheel();
     }
 
     public static float UnsignedAngle(Vector2 a, Vector2 b)

@@ -49,7 +49,7 @@ public partial class ball
                 m.ComboCount = 0;
             }
             m?.CheckFreeChicken();
-            BoardSound.Play(BoardSound.Bounce);
+            BoardSound.Bounce();
         }
         group.Clear();
         if (m != null) m.dropingDown = false;

@@ -50,7 +50,7 @@ public partial class ball
         ob?.StartRoutine(ob.explode());
         if (obj.Tag == "light")
         {
-            BoardSound.Play(BoardSound.Spark);
+            BoardSound.Spark();
             ob?.DestroyLine();
         }
         if (ob != null) ob.Destroyed = true;

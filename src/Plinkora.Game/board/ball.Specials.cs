@@ -84,7 +84,7 @@ public partial class ball
     public void ShowFirework()
     {
         fireworks++;
-        if (fireworks <= 2) BoardSound.Play(BoardSound.Hit);
+        if (fireworks <= 2) BoardSound.Hit();
     }
 
     // Boosts (the fire ball and the colour bomb) are applied by the boost code of play.

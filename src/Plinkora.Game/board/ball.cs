@@ -146,7 +146,7 @@ public partial class ball : Component
         launched = true;
         isLaunched = ShooterFire = true;
         BoardSeams.LauncherEmptied();
-        BoardSound.Play(BoardSound.Swish);
+        BoardSound.Swish();
         worldPos = touch;
         mTouchOffsetX = d.X;
         mTouchOffsetY = d.Y;
@@ -241,7 +241,7 @@ public partial class ball : Component
             if (otherBall != null && otherBall.Enabled) return;
             if (other.Tag == "black_hole" && mainscript.State == GameState.Playing)
             {
-                BoardSound.Play(BoardSound.BlackHole);
+                BoardSound.BlackHole();
                 StartRoutine(DestroySingle(Owner, 0.001f));
             }
             if (!fireBall)

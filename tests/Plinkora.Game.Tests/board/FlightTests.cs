@@ -15,8 +15,8 @@ public sealed class FlightTests
         { -2f, 3f, true },     // steep to the left
         { 3f, 1.4f, false },   // flatter than 1 in 2
         { -3f, 1.4f, false },
-        { 0.5f, -1f, false },  // below the bubble
-        { 0f, -2f, false },
+        { 0.5f, -0.4f, false },  // below the bubble
+        { -1f, -0.1f, false },
     };
 
     [Theory]
@@ -26,8 +26,10 @@ public sealed class FlightTests
         using var s = BoardScene.Playing(TopRow);
         var shot = s.ReadyShot(BallColor.blue);
         float before = LevelData.limitAmount;
+        AudioOut.History.Clear();
         s.AimAndRelease(shot.Owner.Position + new Vector3(dx, dy, 0f));
         Assert.Equal(fires, shot.setTarget);
+        if (fires) Assert.Contains("sounds/swish_0", AudioOut.History);
         Assert.Equal(fires ? before - 1 : before, LevelData.limitAmount);
         Assert.Equal(fires ? shot.Owner : null, s.Controller.newBall2);
     }
