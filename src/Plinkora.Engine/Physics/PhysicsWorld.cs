@@ -209,6 +209,10 @@ public sealed partial class PhysicsWorld
         var p = new AVector2(pos.X, pos.Y);
         float r = owner.Rotation * AetherMath.DegToRad;
         pb.Body.SetTransformIgnoreContacts(ref p, r);
+        // A sleeping body is not looked at by the solver: moved by hand, it must see what it now touches.
+        if (pb.Rigidbody != null && pb.Body.BodyType != AetherBodyType.Static) pb.Body.Awake = true;
+        else
+            for (var edge = pb.Body.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
         pb.PlacedPosition = p;
         pb.PlacedRotation = r;
         pb.SyncedVersion = owner.TransformVersion;

@@ -67,6 +67,27 @@ public class ContactTests
         Assert.Equal(0, f.World.ActiveContactCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sleeping_body_and_its_trigger_part_when_either_is_moved_by_its_transform(bool moveTheBody)
+    {
+        var f = new PhysicsFixture();
+        var area = f.Box("boxCatapult", 0f, 0f, 1f, 1f, trigger: true);
+        var areaLog = area.AddComponent<ContactLog>();
+        var ball = f.Circle("ball", 0f, 0f, 0.3f);
+        var rb = PhysicsFixture.Body(ball);
+        f.Frames(120);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(1, areaLog.Count("trigger-enter:ball"));
+
+        (moveTheBody ? ball : area).Position = new Vector3(-3f, 0f, 0f);
+        f.Frames(3);
+
+        Assert.Equal(1, areaLog.Count("trigger-exit:ball"));
+        Assert.Equal("trigger-exit:ball", areaLog.Calls[^1]);
+    }
+
     [Fact]
     public void Static_colliders_touching_each_other_make_no_contact_calls()
     {
