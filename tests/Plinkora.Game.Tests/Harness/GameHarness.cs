@@ -50,15 +50,17 @@ public sealed class GameHarness : IDisposable
     public GameHarness LoadGame()
     {
         Runtime.LoadSceneNow("game");
-        if (!levelGiven) SwitchOffBoard();
+        if (!levelGiven) SwitchOffBoard(Runtime);
         return this;
     }
 
-    private void SwitchOffBoard()
+    /// For a level described by hand: the grid builder reads no level file and the launcher cells stay empty.
+    /// Call right after the level scene is built, before its first frame.
+    public static void SwitchOffBoard(Runtime runtime)
     {
-        if (Runtime.FindIncludingInactive("Creator")?.GetComponent<creatorBall>() is { } builder) builder.Enabled = false;
+        if (runtime.FindIncludingInactive("Creator")?.GetComponent<creatorBall>() is { } builder) builder.Enabled = false;
         foreach (var slot in new[] { "boxCatapult", "boxSecond", "boxFirst" })
-            if (Runtime.FindIncludingInactive(slot)?.GetComponent<Grid>() is { } cell) cell.Enabled = false;
+            if (runtime.FindIncludingInactive(slot)?.GetComponent<Grid>() is { } cell) cell.Enabled = false;
     }
 
     // ---- time ----

@@ -80,6 +80,7 @@ public sealed class MenuWorld : IDisposable
     public void Load(string scene)
     {
         Runtime.LoadSceneNow(scene);
+        if (scene == GameSceneBuilder.Name) Plinkora.Game.Tests.Harness.GameHarness.SwitchOffBoard(Runtime);
         Tick();
         // The map opens under its loading cover for a second.
         if (scene == MapSceneBuilder.Name) Tick(70);
