@@ -31,7 +31,7 @@ public sealed class MenuWorld : IDisposable
     private readonly string? previousDataDir;
     private readonly Action<LogEntry> logListener;
 
-    public MenuWorld(bool online = true)
+    public MenuWorld(bool online = true, bool fixtureLevel = true)
     {
         Folder = Path.Combine(Path.GetTempPath(), "plinkora-menus-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -52,7 +52,7 @@ public sealed class MenuWorld : IDisposable
         GameLog.LineWritten += logListener;
 
         Runtime = GameApp.CreateRuntime();
-        Resources.SetText("Levels/1", new FixtureLevel { Limit = 20, Map = FixtureLevel.Parse("1234561234", "12345612345") }.ToXml());
+        if (fixtureLevel) Resources.SetText("Levels/1", new FixtureLevel { Limit = 20, Map = FixtureLevel.Parse("1234561234", "12345612345") }.ToXml());
     }
 
     public string Folder { get; }
@@ -84,9 +84,7 @@ public sealed class MenuWorld : IDisposable
         Tick();
         // The map opens under its loading cover for a second.
         if (scene == MapSceneBuilder.Name) Tick(70);
-        // The fixture board is empty of real bubbles, so the controller's win and loss rules are held:
-        // these tests drive the state themselves.
-        if (scene == GameSceneBuilder.Name) mainscript.Instance!.Enabled = false;
+        if (scene == GameSceneBuilder.Name) CloseTargetPanel();
     }
 
     public void Tick(int frames = 1)
@@ -96,6 +94,31 @@ public sealed class MenuWorld : IDisposable
 
     // Long enough for a popup to grow in or shrink away.
     public void Settle() => Tick(30);
+
+    // The level opens with its target panel once the grid has scrolled in; a tap closes it and play begins.
+    public void CloseTargetPanel()
+    {
+        Assert.True(RunUntil(() => Shown("PreTutorial") || GamePlay.Instance?.GameStatus == GameState.Playing, 10f));
+        if (Shown("PreTutorial")) Tap("PreTutorial/Shade");
+        Assert.True(RunUntil(() => GamePlay.Instance?.GameStatus == GameState.Playing, 10f), "the level never became playable");
+    }
+
+    // Ticks until the condition holds; false when it did not within the time.
+    public bool RunUntil(Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / Frame) && !condition(); i++) Tick();
+        return condition();
+    }
+
+    // A tap on a picture of the world (a map node), through the camera.
+    public void TapWorld(SceneObject obj)
+    {
+        var at = Camera.Main!.WorldToScreen(obj.Position);
+        Runtime.Input.Press(at);
+        Tick();
+        Runtime.Input.Release(at);
+        Tick();
+    }
 
     public SceneObject Object(string path) =>
         Runtime.FindIncludingInactive("Canvas/" + path) ?? throw new InvalidOperationException("no object Canvas/" + path);

@@ -11,16 +11,16 @@ public sealed class ResultPopupTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData(1200, new[] { "0", "500", "1000", "1200" })]
-    [InlineData(1000, new[] { "0", "500", "1000" })]
-    [InlineData(499, new[] { "0", "499" })]
-    [InlineData(0, new[] { "0" })]
-    public void The_score_counts_up_in_steps_of_five_hundred_then_shows_the_score(int score, string[] shown)
+    [InlineData(1200, new[] { "0", "500", "1000", "1200" }, 3)]
+    [InlineData(1000, new[] { "0", "500", "1000" }, 3)]
+    [InlineData(650, new[] { "0", "500", "650" }, 2)]
+    [InlineData(0, new[] { "0" }, 0)]
+    public void The_score_counts_up_in_steps_of_five_hundred_then_shows_the_score(int score, string[] shown, int stars)
     {
+        // The fixture level's thresholds are 300, 600 and 900.
         world.Seed();
         world.Load("game");
         mainscript.score = score;
-        mainscript.Instance!.stars = 2;
         world.Object("MenuComplete/Image/Scores").GetComponent<UiText>()!.Text = "";
         world.Object("MenuComplete").SetActive(true);
 
@@ -33,8 +33,7 @@ public sealed class ResultPopupTests : IDisposable
         }
 
         Assert.Equal(shown, seen);
-        Assert.True(world.Shown("MenuComplete/Image/Star2"));
-        Assert.False(world.Shown("MenuComplete/Image/Star3"));
+        for (int n = 0; n <= 3; n++) Assert.Equal(n == stars, world.Shown("MenuComplete/Image/Star" + n));
     }
 
     [Theory]
