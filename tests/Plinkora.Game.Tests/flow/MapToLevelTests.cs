@@ -30,14 +30,16 @@ public sealed class MapToLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_start_screen_leads_to_the_map_with_music_and_numbered_nodes()
+    public void The_start_screen_leads_to_the_map_with_its_music_going_on_and_numbered_nodes()
     {
         world.Load("menu");
+        var music = SceneObject.Find("Music")!;
+        Assert.True(music.GetComponent<AudioSource>()!.IsPlaying);
         world.Game.TapScreen(new System.Numerics.Vector2(360f, 640f));
         world.Tick();
 
         Assert.Equal("map", world.SceneName);
-        Assert.NotNull(SceneObject.Find("Music"));
+        Assert.Same(music, SceneObject.Find("Music"));
         var label = world.Runtime.Find("MapNumbers/Level5/Number")!.GetComponent<UiText>()!;
         Assert.Equal("5", label.Text);
         Assert.Equal(5, label.Owner.GetComponent<MapLevelNumber>()!.Cnum);

@@ -23,7 +23,7 @@ public sealed class BGM : Component
             var source = GetComponent<AudioSource>();
             if (source != null)
             {
-                source.Volume = Prefs.GetInt(PrefKeys.Music) == 1 ? OnVolume : 0f;
+                source.Volume = VolumeOfSwitch();
                 source.Loop = true;
                 source.Play();
             }
@@ -34,6 +34,10 @@ public sealed class BGM : Component
             SceneObject.Destroy(Owner);
         }
     }
+
+    // Before the first start has stored the switch, music is on.
+    public static float VolumeOfSwitch() =>
+        !Prefs.HasKey(PrefKeys.Music) || Prefs.GetInt(PrefKeys.Music) == 1 ? OnVolume : 0f;
 
     private SceneObject? FindHolder()
     {

@@ -30,8 +30,8 @@ public sealed class EndingSceneBuilder : ISceneBuilder
 
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>();
-        Text("Title", canvasObj, new Vector3(0f, 320f, 0f), "Congratulations!", 84f, new Vector2(700f, 120f), new Rgba(1f, 0.92f, 0.4f), outline: true);
-        Text("Message", canvasObj, new Vector3(0f, 200f, 0f), "You popped your way through every level.", 34f, new Vector2(680f, 60f), outline: true);
+        Text("Title", canvasObj, new Vector3(0f, 470f, 0f), "Congratulations!", 84f, new Vector2(700f, 120f), new Rgba(1f, 0.92f, 0.4f), outline: true);
+        Text("Message", canvasObj, new Vector3(0f, 360f, 0f), "You popped your way through every level.", 34f, new Vector2(680f, 60f), outline: true);
         // The shooter mode's champions get a line of their own.
         var bonus = Node("Ending", canvasObj, new Vector3(0f, -380f, 0f));
         Image("Ribbon", bonus, Vector3.Zero, "ui/ribbon", new Vector2(520f, 150f));

@@ -62,6 +62,12 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var hint = Text("TapToStart", canvasObj, new Vector3(0f, -500f, 0f), "Tap anywhere to start", 36f, new Vector2(600f, 56f), outline: true);
         hint.Owner.AddComponent<PulsingText>();
 
+        // The map's music starts on the start screen and carries on into the map.
+        var bgm = new SceneObject("BGM");
+        var music = bgm.AddComponent<AudioSource>();
+        music.Clip = Resources.Clip("music_map");
+        bgm.AddComponent<BGM>();
+
         var start = new SceneObject("StartUI").AddComponent<StartUI>();
         start.scene_index = MapSceneBuilder.BuildNumber;
     }
