@@ -80,10 +80,10 @@ public sealed class MenuWorld : IDisposable
     public void Load(string scene)
     {
         Runtime.LoadSceneNow(scene);
-        if (scene == GameSceneBuilder.Name) Plinkora.Game.Tests.Harness.GameHarness.SwitchOffBoard(Runtime);
         Tick();
         // The map opens under its loading cover for a second.
         if (scene == MapSceneBuilder.Name) Tick(70);
+        // The fixture level is a real level file: the board builds it and the level opens as a player sees it.
         if (scene == GameSceneBuilder.Name) CloseTargetPanel();
     }
 
