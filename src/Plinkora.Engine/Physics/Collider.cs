@@ -27,6 +27,8 @@ public abstract class Collider : Component
 
     internal PhysicsBody? Body { get; set; }
     internal Fixture? Fixture { get; set; }
+    internal Fixture? Parked { get; set; }
+    internal Vector2 ParkedScale { get; set; }
 
     /// Whether the collider is in the physics world now (enabled, object active, not destroyed).
     public bool IsInWorld => Fixture != null;
@@ -94,11 +96,19 @@ public abstract class Collider : Component
     internal abstract Shape CreateShape(Vector2 scale);
     internal abstract Bounds ComputeBounds(Vector2 position, float radians, Vector2 scale);
 
-    protected void ShapeChanged() => Body?.World.RebuildFixture(this);
+    protected void ShapeChanged()
+    {
+        if (Body != null) Body.World.RebuildFixture(this);
+        else if (Parked != null) Runtime.Current.Physics.Forget(this);
+    }
 
     protected internal sealed override void OnEnable() => Runtime.Current.Physics.Attach(this);
     protected internal sealed override void OnDisable() => Body?.World.Detach(this);
-    protected internal sealed override void OnDestroy() => Body?.World.Detach(this);
+    protected internal sealed override void OnDestroy()
+    {
+        Body?.World.Detach(this);
+        if (Parked != null) Runtime.Current.Physics.Forget(this);
+    }
 
     private protected static Vector2 Rotate(Vector2 v, float radians)
     {

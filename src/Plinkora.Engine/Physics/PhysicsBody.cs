@@ -17,6 +17,8 @@ internal sealed class PhysicsBody
     public SceneObject Owner { get; }
     public Body Body { get; }
     public List<Collider> Colliders { get; } = new(2);
+    /// Switched-off colliders whose fixtures wait here, out of the world.
+    public List<Collider> Parked { get; } = new(0);
     public Rigidbody? Rigidbody { get; set; }
     public int Index { get; set; }
 
@@ -29,5 +31,5 @@ internal sealed class PhysicsBody
 
     public Vector2 PreStepVelocity { get; set; }
 
-    public bool IsEmpty => Colliders.Count == 0 && Rigidbody == null;
+    public bool IsEmpty => Colliders.Count == 0 && Rigidbody == null && Parked.Count == 0;
 }

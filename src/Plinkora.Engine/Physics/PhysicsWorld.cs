@@ -251,6 +251,8 @@ public sealed partial class PhysicsWorld
             c.Body = null;
         }
         pb.Colliders.Clear();
+        foreach (var c in pb.Parked) c.Parked = null;
+        pb.Parked.Clear();
         if (pb.Rigidbody != null) pb.Rigidbody.Body = null;
         pb.Rigidbody = null;
         world.Remove(pb.Body);
@@ -264,7 +266,7 @@ public sealed partial class PhysicsWorld
 
     private void ReleaseIfEmpty(PhysicsBody pb)
     {
-        if (pb.IsEmpty) Release(pb);
+        if (pb.IsEmpty && byOwner.TryGetValue(pb.Owner, out var known) && known == pb) Release(pb);
     }
 
     internal void Attach(Collider c)
@@ -273,15 +275,34 @@ public sealed partial class PhysicsWorld
         var pb = BodyOf(c.Owner);
         pb.Colliders.Add(c);
         c.Body = pb;
-        CreateFixture(pb, c);
+        var parked = c.Parked;
+        if (parked != null && pb.Parked.Remove(c) && c.ParkedScale == pb.Scale)
+        {
+            pb.Body.Add(parked);
+            Configure(parked, c, pb.Layer);
+            c.Fixture = parked;
+        }
+        else CreateFixture(pb, c);
+        c.Parked = null;
         pb.Rigidbody?.ApplyMass();
     }
 
+    // Colliders are switched off and on in hundreds at a time (the board's cells, every shot): a switched-off
+    // collider keeps its body and fixture out of the world, to come back without building them again.
     internal void Detach(Collider c)
     {
         var pb = c.Body;
         if (pb == null) return;
-        if (c.Fixture != null) pb.Body.Remove(c.Fixture);
+        if (c.Fixture != null)
+        {
+            pb.Body.Remove(c.Fixture);
+            if (!c.IsDestroyed && !c.Owner.IsDestroyed)
+            {
+                c.Parked = c.Fixture;
+                c.ParkedScale = pb.Scale;
+                pb.Parked.Add(c);
+            }
+        }
         c.Fixture = null;
         c.Body = null;
         pb.Colliders.Remove(c);
@@ -289,10 +310,22 @@ public sealed partial class PhysicsWorld
         ReleaseIfEmpty(pb);
     }
 
+    /// The collider is gone for good, or its parked shape no longer fits it.
+    internal void Forget(Collider c)
+    {
+        if (c.Parked == null) return;
+        c.Parked = null;
+        if (byOwner.TryGetValue(c.Owner, out var pb) && pb.Parked.Remove(c)) ReleaseIfEmpty(pb);
+    }
+
     internal void RebuildFixture(Collider c)
     {
         var pb = c.Body;
-        if (pb == null) return;
+        if (pb == null)
+        {
+            Forget(c);
+            return;
+        }
         if (c.Fixture != null) pb.Body.Remove(c.Fixture);
         CreateFixture(pb, c);
         pb.Rigidbody?.ApplyMass();
@@ -302,11 +335,16 @@ public sealed partial class PhysicsWorld
     {
         var f = pb.Body.CreateFixture(c.CreateShape(pb.Scale));
         f.Tag = c;
+        Configure(f, c, pb.Layer);
+        c.Fixture = f;
+    }
+
+    private void Configure(Fixture f, Collider c, int layer)
+    {
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
-        f.CollisionCategories = LayerMatrix.CategoryOf(pb.Layer);
-        f.CollidesWith = layers.CollidesWith(pb.Layer);
-        c.Fixture = f;
+        f.CollisionCategories = LayerMatrix.CategoryOf(layer);
+        f.CollidesWith = layers.CollidesWith(layer);
     }
 
     private void ApplyLayer(PhysicsBody pb)

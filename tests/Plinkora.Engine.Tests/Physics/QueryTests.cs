@@ -55,6 +55,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_switched_off_and_on_again_has_the_shape_it_was_given_meanwhile_and_its_object_moved()
+    {
+        var f = new PhysicsFixture();
+        var cell = f.Circle("cell", 0f, 0f, 0.3f, Mesh, trigger: true);
+        var circle = cell.GetComponent<CircleCollider>()!;
+
+        circle.Enabled = false;
+        circle.Radius = 0.6f;
+        cell.Position = new Vector3(1f, 0f, 0f);
+        f.Frames(2);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 0f)));
+        circle.Enabled = true;
+
+        Assert.Same(circle, Physics2D.OverlapPoint(new Vector2(1.5f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero + new Vector2(-0.2f, 0f)));
+
+        circle.Enabled = false;
+        SceneObject.Destroy(cell);
+        f.Frames(1);
+        Assert.Equal(0, f.World.BodyCount);
+    }
+
+    [Fact]
     public void A_segment_returns_every_crossed_collider_nearest_first_with_its_point_normal_and_distance()
     {
         var f = new PhysicsFixture();

@@ -16,7 +16,7 @@ public static class BenchCommand
     private const int WarmupFrames = 300;
     private const int DefaultFrames = 600;
 
-    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "turning", "startup" };
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "startup" };
 
     public static int Run(string[] args)
     {
@@ -60,6 +60,8 @@ public static class BenchCommand
             "queries" => Queries(),
             "shots" => Shots(),
             "falling" => Falling(),
+            "landing" => Landing(),
+            "scrolling" => Scrolling(),
             "turning" => Turning(),
             _ => throw new ArgumentException(name),
         };
@@ -85,6 +87,7 @@ public static class BenchCommand
             bodies = runtime.Physics.BodyCount,
             medianMs = Math.Round(times[frames / 2], 4),
             p95Ms = Math.Round(times[(int)(frames * 0.95)], 4),
+            p99Ms = Math.Round(times[(int)(frames * 0.99)], 4),
             worstMs = Math.Round(times[^1], 4),
             bytesPerFrame = allocated / frames,
         });
@@ -182,6 +185,28 @@ public static class BenchCommand
             rb.Owner.Position = new Vector3(-3f + (frame % 11) * 0.6f, 4f, 0f);
             rb.Velocity = new Vector2((frame % 3) - 1f, 0f);
         };
+    }
+
+    // Cell colliders switched on while a shot lands and off once it has settled, as the board does every shot.
+    private static Action Landing()
+    {
+        var board = BenchScenes.BuildBoard();
+        var cells = board.Cells.Select(c => c.GetComponent<CircleCollider>()!).ToList();
+        int frame = 0;
+        return () =>
+        {
+            int phase = frame++ % 40;
+            if (phase == 0 || phase == 20)
+                foreach (var c in cells) c.Enabled = phase == 0;
+        };
+    }
+
+    // The board scrolling into view, a fiftieth of a unit per frame.
+    private static Action Scrolling()
+    {
+        var board = BenchScenes.BuildBoard();
+        int frame = 0;
+        return () => board.Meshes.LocalPosition = new Vector3(0f, 0.02f * (frame++ % 200), 0f);
     }
 
     // The round grid turning: every bubble and cell moves each frame and is re-placed.
