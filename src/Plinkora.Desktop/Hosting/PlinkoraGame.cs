@@ -75,6 +75,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     {
         renderer = new SceneRenderer(GraphicsDevice);
         blit = new SpriteBatch(GraphicsDevice);
+        Input.SdlMouseButtons.Install();
         audioDevice = MonoGameAudioDevice.Open();
         audio = new AudioPump(audioDevice);
         letterbox = new Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);

@@ -24,22 +24,9 @@ public sealed class InputBridge
     {
         var window = new NumericsVector2(mouse.X, mouse.Y);
         var logical = Letterbox.ClampToScreen(box.WindowToLogical(window));
-        bool down = mouse.LeftButton == ButtonState.Pressed;
-        if (down && !pointerHeld)
-        {
-            // A press on the bars beside the picture is not a touch.
-            if (box.Contains(window))
-            {
-                input.Press(logical);
-                pointerHeld = true;
-            }
-        }
-        else if (!down && pointerHeld)
-        {
-            input.Release(logical);
-            pointerHeld = false;
-        }
-        else if (logical != lastPosition) input.MovePointer(logical);
+        if (SdlMouseButtons.Installed) FeedButtonEvents(box);
+        else FeedPolledButton(box, window, logical, mouse.LeftButton == ButtonState.Pressed);
+        if (logical != lastPosition) input.MovePointer(logical);
         lastPosition = logical;
 
         for (int k = 0; k < KeyNames.Length; k++)
@@ -50,6 +37,31 @@ public sealed class InputBridge
             if (isDown && !wasDown[k]) input.PressKey(name);
             else if (!isDown && wasDown[k]) input.ReleaseKey(name);
             wasDown[k] = isDown;
+        }
+    }
+
+    private void FeedButtonEvents(Letterbox box)
+    {
+        while (SdlMouseButtons.TryDequeue(out bool pressed, out int x, out int y))
+        {
+            var at = new NumericsVector2(x, y);
+            FeedPolledButton(box, at, Letterbox.ClampToScreen(box.WindowToLogical(at)), pressed);
+        }
+    }
+
+    private void FeedPolledButton(Letterbox box, NumericsVector2 window, NumericsVector2 logical, bool down)
+    {
+        if (down && !pointerHeld)
+        {
+            // A press on the bars beside the picture is not a touch.
+            if (!box.Contains(window)) return;
+            input.Press(logical);
+            pointerHeld = true;
+        }
+        else if (!down && pointerHeld)
+        {
+            input.Release(logical);
+            pointerHeld = false;
         }
     }
 
