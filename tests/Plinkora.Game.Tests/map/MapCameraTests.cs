@@ -176,4 +176,18 @@ public sealed class MapCameraTests : IDisposable
         Assert.Equal(50f, Y, 3);
         Assert.Equal(new[] { 0f, 0f }, steps);
     }
+
+    [Fact]
+    public void A_glide_stops_at_the_top_of_a_short_map_too()
+    {
+        // Ten levels: the picture ends far below the glide's own limit.
+        mapCamera.Bounds = new Plinkora.Engine.Physics.Bounds(new Vector2(-3.6f, -6.4f), new Vector2(3.6f, 20f));
+        Place(10f);
+        Flick(-40f); // the drag brings the camera to 12.4
+
+        var steps = StepsAfterLift(3);
+
+        Assert.Equal(new[] { 0.9f, 0f, 0f }, steps.Select(s => MathF.Round(s, 3)));
+        Assert.InRange(Y, 13.29f, 13.31f);
+    }
 }

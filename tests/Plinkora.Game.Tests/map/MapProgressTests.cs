@@ -159,4 +159,29 @@ public sealed class MapProgressTests : IDisposable
         Assert.NotNull(world.Node(12));
         Assert.Null(world.Runtime.FindIncludingInactive("Levels/Level13"));
     }
+
+    [Fact]
+    public void Star_previews_and_star_kinds_apply_to_every_node()
+    {
+        world.Load("map");
+        var map = LevelsMap._instance!;
+
+        map.SetStarsEnabled(true);
+        Assert.True(LevelsMap.IsStarsEnabled());
+        Assert.False(world.Node(1).SolidStars1!.ActiveSelf);
+        Assert.True(world.Node(2).SolidStars1!.ActiveSelf);
+        Assert.True(world.Node(3).SolidStars2!.ActiveSelf);
+        Assert.True(world.Node(4).SolidStars3!.ActiveSelf);
+        Assert.False(world.Node(5).SolidStars1!.ActiveSelf);
+        Assert.True(world.Node(6).Star1!.ActiveSelf);
+
+        map.SetStarsType(StarsType.Separated);
+        Assert.Equal(StarsType.Separated, map.StarsType);
+        Assert.True(world.Node(4).Star3!.ActiveInHierarchy);
+        Assert.False(world.Node(4).SolidStarsHoster!.ActiveSelf);
+
+        map.SetStarsEnabled(false);
+        Assert.False(world.Node(4).Star3!.ActiveInHierarchy);
+        Assert.False(world.Node(4).SolidStars3!.ActiveInHierarchy);
+    }
 }

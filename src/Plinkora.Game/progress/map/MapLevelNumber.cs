@@ -18,6 +18,7 @@ public sealed class MapLevelNumber : Component
     public int SortingOrder;
 
     private UiText? label;
+    private Canvas? canvas;
 
     protected override void Start()
     {
@@ -45,7 +46,7 @@ public sealed class MapLevelNumber : Component
     protected override void LateUpdate()
     {
         var camera = Camera.Main;
-        var canvas = Owner.GetComponentInParent<Canvas>();
+        canvas ??= Owner.GetComponentInParent<Canvas>();
         if (Node == null || camera == null || canvas == null || Owner.Parent == null)
             return;
         var screen = camera.WorldToScreen(Node.Position);

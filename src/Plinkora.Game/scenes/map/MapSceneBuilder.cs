@@ -15,6 +15,8 @@ public sealed class MapSceneBuilder : ISceneBuilder
     public const int BackgroundOrder = -100;
     public const int PathOrder = 1;
     public const int CharacterOrder = 20;
+    public const int CloudOrder = 0;
+    public const int CloudEvery = 6;
 
     public string SceneName => Name;
 
@@ -46,6 +48,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         DrawPath(pathObj, nodes);
 
         var mover = Character(path);
+        Decor(levelCount);
 
         var mapObj = new SceneObject("LevelsMap");
         var map = mapObj.AddComponent<LevelsMap>();
@@ -96,6 +99,32 @@ public sealed class MapSceneBuilder : ISceneBuilder
             sr.Size = new Vector2(MapLayout.ScreenHalfWidth * 2f, MapLayout.BackgroundTileHeight);
             sr.SortingLayer = SortingLayers.Background;
             sr.SortingOrder = BackgroundOrder;
+        }
+    }
+
+    private static void Decor(int levelCount)
+    {
+        var glow = new SceneObject("CurrentLevelGlow");
+        var halo = glow.AddComponent<SpriteRenderer>();
+        halo.Sprite = "map/node_glow";
+        halo.Size = new Vector2(1.6f, 1.6f);
+        halo.SortingOrder = MapNodeBuilder.NodeOrder - 1;
+        glow.AddComponent<CurrentLevelGlow>();
+
+        // One cloud every few levels, each at its own height, speed and side.
+        var clouds = new SceneObject("Clouds");
+        for (int i = 0; i * CloudEvery < levelCount + CloudEvery; i++)
+        {
+            var cloud = new SceneObject("Cloud" + i);
+            cloud.SetParent(clouds, false);
+            float y = MapLayout.NodePosition(Math.Min(levelCount, i * CloudEvery + 1)).Y + 0.8f + (i % 3) * 0.5f;
+            cloud.LocalPosition = new Vector3(i % 2 == 0 ? -2.6f : 2.4f, y, 0f);
+            var sr = cloud.AddComponent<SpriteRenderer>();
+            sr.Sprite = "map/cloud";
+            sr.Size = new Vector2(2.56f, 1.28f) * (0.8f + (i % 3) * 0.15f);
+            sr.Color = new Rgba(1f, 1f, 1f, 0.75f);
+            sr.SortingOrder = CloudOrder;
+            cloud.AddComponent<DriftingCloud>().Speed = (i % 2 == 0 ? 1f : -1f) * (0.12f + (i % 4) * 0.04f);
         }
     }
 
