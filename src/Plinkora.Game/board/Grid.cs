@@ -22,9 +22,10 @@ public class Grid : Component
     public float offset;
     public SceneObject? boxFirst, boxSecond;
 
+    // A destroyed bubble no longer holds its cell.
     public SceneObject? Busy
     {
-        get => busy;
+        get => busy.Alive() ? busy : null;
         set
         {
             busy = value;
@@ -57,23 +58,24 @@ public class Grid : Component
         if (waitForAnim) return;
         var r = SlotRole;
         if (r == Role.Cell) return;
-        if (busy == null)
+        var held = busy;
+        if (!held.Alive())
         {
+            busy = null;
             if (r == Role.Catapult) PullFromSecond();
             else if (r == Role.Second) Refill();
             return;
         }
-        if (!busy.Alive()) { busy = null; return; }
         switch (Owner.Name)
         {
             case Catapult:
-                if (busy.GetComponent<ball>() is { setTarget: true }) busy = null;
+                if (held!.GetComponent<ball>() is { setTarget: true }) busy = null;
                 break;
             case First:
-                if (Vector3.Distance(busy.Position, Owner.Position) > FirstReleaseDistance) busy = null;
+                if (Vector3.Distance(held!.Position, Owner.Position) > FirstReleaseDistance) busy = null;
                 break;
             case Second:
-                if (Vector3.Distance(busy.Position, Owner.Position) > SecondReleaseDistance) busy = null;
+                if (Vector3.Distance(held!.Position, Owner.Position) > SecondReleaseDistance) busy = null;
                 break;
         }
     }
@@ -95,7 +97,7 @@ public class Grid : Component
         if ((state == GameState.Playing || state == GameState.Win || state == GameState.WaitForTarget2) && LevelData.limitAmount > 1)
             Busy = controller.createFirstBall(Owner.Position);
         var catapult = SceneObject.Find(Catapult)?.GetComponent<Grid>();
-        if (catapult != null && catapult.busy == null && LevelData.limitAmount == 1 && busy == null)
+        if (catapult != null && catapult.Busy == null && LevelData.limitAmount == 1 && Busy == null)
             Busy = controller.createFirstBall(Owner.Position);
     }
 
@@ -104,7 +106,7 @@ public class Grid : Component
 
     private void TakeStaying(SceneObject other)
     {
-        if (other.Name.Contains("ball", StringComparison.Ordinal) && busy == null) busy = other;
+        if (other.Name.Contains("ball", StringComparison.Ordinal) && Busy == null) busy = other;
     }
 
     public void destroy()
@@ -122,8 +124,8 @@ public class Grid : Component
     public void BounceFrom(SceneObject box)
     {
         var other = box.GetComponent<Grid>();
-        if (other == null || busy == null || other.busy == null) return;
-        busy.GetComponent<bouncer>()?.bounceTo(box.Position);
+        if (other == null || Busy == null || other.Busy == null) return;
+        busy!.GetComponent<bouncer>()?.bounceTo(box.Position);
         (busy, other.busy) = (other.busy, busy);
     }
 }

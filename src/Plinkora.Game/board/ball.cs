@@ -122,7 +122,7 @@ public partial class ball : Component
         d = default;
         var m = mainscript.Instance;
         if (m == null || BoardSeams.TutorialRunning || BoardSeams.ShooterFireCooldown) return false;
-        if (launched || setTarget || m.newBall2 != null || !newBall || m.gameOver || mainscript.StopControl) return false;
+        if (launched || setTarget || m.newBall2.Alive() || !newBall || m.gameOver || mainscript.StopControl) return false;
         var state = mainscript.State;
         if (state != GameState.Playing && state != GameState.WaitForTarget2) return false;
         if (Owner.Tag == nameof(BallColor.white)) return false;

@@ -132,6 +132,20 @@ public sealed class FlightTests
     }
 
     [Fact]
+    public void The_cell_of_a_popped_bubble_is_free_again_for_the_next_shot()
+    {
+        using var s = BoardScene.Playing("11........2");
+        s.Place(0, 2, BallColor.red).checkNearestColor();
+        s.Game.RunSeconds(1.5f);
+        Assert.Null(s.Builder.GetSquare(0, 2).GetComponent<Grid>()!.Busy);
+        var shot = s.ReadyShot(BallColor.blue);
+        var cell = s.Cell(0, 2);
+        s.AimAndRelease(new Vector3(cell.X, cell.Y, 0f));
+        Assert.True(s.Game.RunUntil(() => shot.Owner.Layer == GameLayers.Ball, 3f));
+        Assert.Equal(0, RowOf(s, shot.mesh!));
+    }
+
+    [Fact]
     public void A_stopped_bubble_between_two_free_cells_takes_the_higher_one()
     {
         using var s = BoardScene.Playing(TopRow);
