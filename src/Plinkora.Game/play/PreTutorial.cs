@@ -17,12 +17,12 @@ public class PreTutorial : Component
         }
         int mode = (int)LevelData.mode;
         if (mode >= 0 && mode < pictures.Length) image.Sprite = pictures[mode];
-        SoundBaseSeam.PlaySwish(0);
+        LevelSounds.PlaySwish(0);
     }
 
     public void Stop()
     {
-        SoundBaseSeam.PlaySwish(1);
+        LevelSounds.PlaySwish(1);
         if (SceneObject.Find("MenuSettings") == null && GamePlay.Instance != null)
             GamePlay.Instance.GameStatus = GameState.Playing;
         Owner.SetActive(false);

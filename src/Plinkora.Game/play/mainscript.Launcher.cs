@@ -24,7 +24,7 @@ public partial class mainscript
         if (catapult == null || second == null) return;
         if (catapult.Busy is not { } launched || second.Busy is not { } next || !launched.Alive() || !next.Alive()) return;
 
-        SoundBaseSeam.PlaySwish(0);
+        LevelSounds.PlaySwish(0);
         Grid.waitForAnim = true;
         if (launched.GetComponent<ball>() is { } launchedBall) launchedBall.newBall = false;
 

@@ -26,7 +26,7 @@ public partial class mainscript
                 doubleScore = 1;
                 return;
             }
-            SoundBaseSeam.PlayCombo(Math.Min(Math.Max(value - 1, 0), ComboClipCount - 1));
+            LevelSounds.PlayCombo(Math.Min(Math.Max(value - 1, 0), ComboClipCount - 1));
             if (value < 2) return;
             var combo = FindInCanvas("Combo");
             var num = combo?.FindChild("ComboNum")?.GetComponent<UiText>();
@@ -63,7 +63,7 @@ public partial class mainscript
             popup.LocalPosition = WorldToCanvas(arrowsParent, pos);
             SceneObject.Destroy(popup, PopupLifetime);
         }
-        SoundBaseSeam.PlayPops();
+        LevelSounds.PlayPops();
     }
 
     public void Mode03Score(int value)

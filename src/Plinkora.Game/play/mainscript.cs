@@ -96,7 +96,7 @@ public partial class mainscript : Component
         var music = SceneObject.Find("Music")?.GetComponent<AudioSource>();
         if (music != null) music.Volume = Prefs.GetInt(PrefKeys.Music);
         else Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Music");
-        SoundBaseSeam.SetVolume(Prefs.GetInt(PrefKeys.Sound));
+        LevelSounds.SetVolume(Prefs.GetInt(PrefKeys.Sound));
         var creator = SceneObject.Find("Creator");
         creatorBall = creator?.GetComponent<creatorBall>();
         if (creatorBall == null) Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Creator");

@@ -115,6 +115,48 @@ public sealed class GameHarness : IDisposable
 
     public void TapCanvas(Vector2 canvas) => TapScreen(CanvasToScreen(canvas));
 
+    // ---- a level played through ----
+
+    /// Loads the level, waits for its target panel, taps it closed and waits until the first shot can be fired.
+    public GameHarness StartLevel(float maxSeconds = 10f)
+    {
+        LoadGame();
+        if (!RunUntil(() => Find("Canvas/PreTutorial") != null, maxSeconds))
+            throw new InvalidOperationException($"the target panel did not open (state {State}, load error: {LevelData.LastLoadError})");
+        TapCanvas(new Vector2(0f, -300f));
+        if (!RunUntil(() => LevelView.CanFire, maxSeconds))
+            throw new InvalidOperationException($"no shot could be fired (state {State})");
+        return this;
+    }
+
+    /// Presses at a world point, holds a frame and releases there; true when that released a shot.
+    public bool Fire(Vector3 at)
+    {
+        var bubble = LevelView.LauncherBubble;
+        PressAt(at);
+        Tick();
+        ReleaseAt(at);
+        Tick();
+        return bubble != null && (ReferenceEquals(Controller.newBall, bubble) || ReferenceEquals(Controller.newBall2, bubble));
+    }
+
+    /// Runs until every after-shot sweep begun has finished, and at least one more than before.
+    public bool WaitForSweep(int sweepsBefore, float maxSeconds = 20f) =>
+        RunUntil(() => Controller.SweepsStarted > sweepsBefore && Controller.SweepsEnded == Controller.SweepsStarted, maxSeconds);
+
+    /// Fires at a world point once a shot can be fired and runs until its sweep has ended.
+    public void Shoot(Vector3 at)
+    {
+        if (!RunUntil(() => LevelView.CanFire, 20f)) throw new InvalidOperationException($"no shot could be fired (state {State})");
+        int sweeps = Controller.SweepsStarted;
+        if (!Fire(at)) throw new InvalidOperationException($"the release at {at} fired nothing");
+        if (!WaitForSweep(sweeps)) throw new InvalidOperationException("the shot's sweep did not end");
+    }
+
+    /// World centre of grid cell (row, col) now.
+    public Vector3 Cell(int row, int col) =>
+        LevelView.CellCentre(row, col) ?? throw new InvalidOperationException($"no cell {row},{col}");
+
     // ---- what the player sees ----
 
     public GameState State => GamePlay.Instance?.GameStatus ?? GameState.BlockedGame;

@@ -63,13 +63,16 @@ public sealed class ControllerRulesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, false, null)]
-    [InlineData(2, true, "2")]
-    [InlineData(7, true, "7")]
-    public void The_combo_badge_shows_from_the_second_popping_shot_in_a_row(int combo, bool shown, string? number)
+    [InlineData(1, false, null, "combo_0")]
+    [InlineData(2, true, "2", "combo_1")]
+    [InlineData(6, true, "6", "combo_5")]
+    [InlineData(7, true, "7", "combo_5")]
+    public void The_combo_badge_shows_from_the_second_popping_shot_in_a_row(int combo, bool shown, string? number, string clip)
     {
         Play(ModeGame.Vertical);
+        AudioOut.History.Clear();
         Controller.ComboCount = combo;
+        Assert.Equal("sounds/" + clip, Assert.Single(AudioOut.History));
         var badge = game.FindAny("Canvas/Combo")!;
         Assert.Equal(shown, badge.ActiveSelf);
         if (number != null) Assert.Equal(number, badge.FindChild("ComboNum")!.GetComponent<UiText>()!.Text);

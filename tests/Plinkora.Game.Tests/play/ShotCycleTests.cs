@@ -1,0 +1,163 @@
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Game.Play;
+using Plinkora.Game.Tests.Harness;
+
+namespace Plinkora.Game.Tests.play;
+
+// Whole shots on small fixture levels: fired through the pointer, flown, landed and resolved by the board.
+public sealed class ShotCycleTests : IDisposable
+{
+    private readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static FixtureLevel Level(int limit, params string[] rows) =>
+        new() { Limit = limit, Targets = 99, Star1 = 100, Star2 = 500, Star3 = 900, Map = FixtureLevel.Parse(rows) };
+
+    [Fact]
+    public void A_shot_completing_a_line_of_three_pops_it_scoring_100_each()
+    {
+        game.WithLevel(1, Level(10, ".....11....")).StartLevel();
+        game.Shoot(game.Cell(1, 5));
+        Assert.Equal(300, game.Score);
+        Assert.Equal(1, game.Controller.ComboCount);
+        Assert.Equal(0, game.BoardCount);
+        Assert.Equal(1, game.Controller.stars);
+    }
+
+    [Fact]
+    public void Popping_shots_in_a_row_raise_the_combo_and_the_score_per_bubble()
+    {
+        game.WithLevel(1, Level(10, ".11.....11.")).StartLevel();
+        game.Shoot(game.Cell(1, 1));
+        Assert.Equal(300, game.Score);
+        game.Shoot(game.Cell(1, 8));
+        Assert.Equal(300 + 3 * 200, game.Score);
+        Assert.Equal(2, game.Controller.ComboCount);
+        Assert.Equal(3, game.Controller.stars);   // 900 is the third threshold itself
+    }
+
+    [Fact]
+    public void A_shot_that_pops_nothing_breaks_the_combo()
+    {
+        game.WithLevel(1, Level(10, ".11........", "...........", "...........")).StartLevel();
+        game.Shoot(game.Cell(1, 1));
+        Assert.Equal(1, game.Controller.ComboCount);
+        game.Shoot(new Vector3(2.5f, 4f, 0f));
+        Assert.Equal(0, game.Controller.ComboCount);
+        Assert.Equal(300, game.Score);
+        Assert.False(game.FindAny("Canvas/Combo")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_shot_takes_one_off_the_limit_when_fired()
+    {
+        game.WithLevel(1, Level(5, "11111111111")).StartLevel();
+        Assert.Equal(5f, LevelData.limitAmount);
+        Assert.True(game.Fire(new Vector3(0f, 3f, 0f)));
+        Assert.Equal(4f, LevelData.limitAmount);
+    }
+
+    [Fact]
+    public void The_last_shot_loses_the_level_only_after_its_sweep()
+    {
+        game.WithLevel(1, Level(1, "22222222222")).StartLevel();
+        int sweeps = game.Controller.SweepsStarted;
+        Assert.True(game.Fire(new Vector3(0f, 3f, 0f)));
+        Assert.Equal(0f, LevelData.limitAmount);
+        Assert.True(game.RunUntil(() => game.Controller.SweepsStarted > sweeps, 10f));
+        Assert.Equal(GameState.Playing, game.State);
+        Assert.True(game.RunUntil(() => game.Controller.SweepsEnded > sweeps, 10f));
+        game.Tick();
+        Assert.Equal(GameState.GameOver, game.State);
+    }
+
+    [Fact]
+    public void The_next_shot_can_be_fired_while_the_previous_sweep_still_waits()
+    {
+        game.WithLevel(1, Level(10, "11111111111")).StartLevel();
+        int sweeps = game.Controller.SweepsStarted;
+        Assert.True(game.Fire(new Vector3(-1f, 3f, 0f)));
+        Assert.True(game.RunUntil(() => game.Controller.SweepsStarted > sweeps, 10f));
+        Assert.True(game.RunUntil(() => LevelView.CanFire, 2f));
+        Assert.True(game.Controller.SweepsEnded < game.Controller.SweepsStarted, "the sweep had already ended");
+    }
+
+    [Fact]
+    public void The_launcher_is_refilled_only_with_colours_still_on_the_board()
+    {
+        // Red and yellow hang from the top in pairs that never make three; blue sits apart and is popped by
+        // hand, the controller's own single pop.
+        game.WithLevel(1, Level(20, "12121212121", "3.........3")).StartLevel();
+        foreach (var blue in LevelView.RestingBubbles().Where(b => b.Tag == "blue").ToList())
+            game.Controller.destroy(blue);
+        game.RunSeconds(1.5f);
+        Assert.DoesNotContain(BallColor.blue, mainscript.colorsDict.Values);
+
+        // Every bubble made from now on takes a colour resting on the board at that moment (the two already
+        // waiting keep theirs, and bring blue back only once one of them lands).
+        var known = new HashSet<SceneObject> { LevelView.LauncherBubble!, LevelView.NextBubble! };
+        int made = 0, madeWithoutBlue = 0;
+        for (int shot = 0; shot < 6; shot++)
+        {
+            Assert.True(game.RunUntil(() => LevelView.CanFire, 10f));
+            int sweeps = game.Controller.SweepsStarted;
+            Assert.True(game.Fire(new Vector3(shot % 2 == 0 ? -1f : 1f, 3f, 0f)));
+            for (int f = 0; f < 900 && !(game.Controller.SweepsStarted > sweeps && game.Controller.SweepsEnded == game.Controller.SweepsStarted); f++)
+            {
+                var onBoard = LevelView.BoardByTag().Keys.ToHashSet();
+                game.Tick();
+                if (LevelView.NextBubble is { } next && known.Add(next))
+                {
+                    made++;
+                    Assert.NotEmpty(onBoard);
+                    Assert.Contains(next.Tag, onBoard);
+                    if (!onBoard.Contains("blue")) madeWithoutBlue++;
+                }
+            }
+        }
+        Assert.True(made >= 4, $"only {made} bubbles were made");
+        Assert.True(madeWithoutBlue >= 2, "blue was back on the board for every new bubble");
+    }
+
+    [Fact]
+    public void The_swap_exchanges_the_two_waiting_bubbles_and_the_next_one_arrives_ready()
+    {
+        game.WithLevel(1, Level(10, "12121212121")).StartLevel();
+        game.RunUntil(() => LevelView.NextBubble != null, 5f);
+        var launcher = LevelView.LauncherBubble!;
+        var next = LevelView.NextBubble!;
+        var catapultAt = game.Find("boxCatapult")!.Position;
+        var secondAt = game.Find("boxSecond")!.Position;
+
+        game.TapWorld(game.Find("Change")!.Position);
+        Assert.Same(next, LevelView.LauncherBubble);
+        Assert.Same(launcher, LevelView.NextBubble);
+        game.RunSeconds(0.4f);
+        Assert.Equal(catapultAt.X, next.Position.X, 2);
+        Assert.Equal(catapultAt.Y, next.Position.Y, 2);
+        Assert.Equal(secondAt.X, launcher.Position.X, 2);
+        Assert.True(LevelView.CanFire);
+        Assert.True(game.Fire(new Vector3(0f, 3f, 0f)));
+        Assert.Same(next, game.Controller.newBall);
+    }
+
+    [Fact]
+    public void A_detached_bubble_falls_after_the_shot_that_frees_it()
+    {
+        // The blue hangs only from the two reds above it: popping them drops it.
+        game.WithLevel(1, Level(10, ".....11....", ".....3.....")).StartLevel();
+        var observer = new BoardObserver();
+        int sweeps = game.Controller.SweepsStarted;
+        Assert.True(game.Fire(game.Cell(1, 4) + new Vector3(-0.1f, 0f, 0f)));
+        for (int i = 0; i < 600 && !(game.Controller.SweepsStarted > sweeps && game.Controller.SweepsEnded == game.Controller.SweepsStarted); i++)
+        {
+            game.Tick();
+            observer.Sample();
+        }
+        Assert.Equal(3, observer.Popped);
+        Assert.Equal(1, observer.Fell);
+        Assert.Equal(0, game.BoardCount);
+    }
+}
