@@ -25,7 +25,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private readonly Runtime runtime;
     private readonly HostOptions options;
     private readonly ScriptRunner? script;
-    private readonly InputBridge input;
+    private InputBridge input;
     private SceneRenderer? renderer;
     private RenderTarget2D? target;
     private SpriteBatch? blit;
@@ -38,7 +38,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private bool wasActive;
     private bool resizing;
     private bool quitSent;
-    private bool previousToggleDown;
+    private bool toggleRequested;
+    private bool altHeld;
     private Point windowedSize;
 
     public PlinkoraGame(Runtime runtime, HostOptions options, IReadOnlyList<ScriptCommand>? scriptCommands)
@@ -66,6 +67,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         InactiveSleepTime = TimeSpan.Zero;
         Window.ClientSizeChanged += (_, _) => OnResized();
         Exiting += (_, _) => SendQuit();
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => OnKeyUp(e.Key);
     }
 
     public int ExitCode { get; private set; } = ExitCodes.Ok;
@@ -75,7 +78,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     {
         renderer = new SceneRenderer(GraphicsDevice);
         blit = new SpriteBatch(GraphicsDevice);
-        Input.SdlMouseButtons.Install();
+        input = new InputBridge(runtime.Input, SdlMouseButtons.TryInstall());
         audioDevice = MonoGameAudioDevice.Open();
         audio = new AudioPump(audioDevice);
         letterbox = new Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -93,10 +96,13 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        var keyboard = Keyboard.GetState();
-        HandleHostKeys(keyboard);
+        if (toggleRequested)
+        {
+            toggleRequested = false;
+            ToggleFullScreen();
+        }
         FollowFocus();
-        input.Update(letterbox, Mouse.GetState(), keyboard);
+        input.Update(letterbox, Mouse.GetState());
 
         if (script != null)
         {
@@ -204,12 +210,17 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         runtime.SetPaused(!IsActive);
     }
 
-    private void HandleHostKeys(KeyboardState keyboard)
+    private void OnKeyDown(XnaKeys key)
     {
-        bool alt = keyboard.IsKeyDown(XnaKeys.LeftAlt) || keyboard.IsKeyDown(XnaKeys.RightAlt);
-        bool toggle = keyboard.IsKeyDown(XnaKeys.F11) || (alt && keyboard.IsKeyDown(XnaKeys.Enter));
-        if (toggle && !previousToggleDown) ToggleFullScreen();
-        previousToggleDown = toggle;
+        if (key is XnaKeys.LeftAlt or XnaKeys.RightAlt) altHeld = true;
+        if (key == XnaKeys.F11 || (key == XnaKeys.Enter && altHeld)) { toggleRequested = true; return; }
+        input.OnKeyDown(key);
+    }
+
+    private void OnKeyUp(XnaKeys key)
+    {
+        if (key is XnaKeys.LeftAlt or XnaKeys.RightAlt) altHeld = false;
+        input.OnKeyUp(key);
     }
 
     private void ToggleFullScreen()

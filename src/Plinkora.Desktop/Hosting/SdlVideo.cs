@@ -13,17 +13,24 @@ public static class SdlVideo
 
     public static string? CurrentDriver()
     {
+        var fn = Export("SDL_GetCurrentVideoDriver");
+        if (fn == IntPtr.Zero) return null;
+        var result = Marshal.GetDelegateForFunctionPointer<GetDriver>(fn)();
+        return result == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(result);
+    }
+
+    // A function of the SDL library MonoGame loaded (loading it again returns the same library).
+    public static IntPtr Export(string function)
+    {
         foreach (var name in Candidates)
         {
             foreach (var path in new[] { Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeFolder(), "native", name), name })
             {
                 if (!NativeLibrary.TryLoad(path, out var handle)) continue;
-                if (!NativeLibrary.TryGetExport(handle, "SDL_GetCurrentVideoDriver", out var fn)) continue;
-                var result = Marshal.GetDelegateForFunctionPointer<GetDriver>(fn)();
-                return result == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(result);
+                if (NativeLibrary.TryGetExport(handle, function, out var fn)) return fn;
             }
         }
-        return null;
+        return IntPtr.Zero;
     }
 
     // A driver that shows nothing, chosen by SDL because no display answered (not asked for by the user).

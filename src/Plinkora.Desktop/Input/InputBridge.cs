@@ -11,41 +11,76 @@ public sealed class InputBridge
 {
     private static readonly string?[] KeyNames = BuildKeyNames();
     private readonly InputState input;
-    private readonly bool[] wasDown = new bool[KeyNames.Length];
+    private readonly Queue<(bool down, XnaKeys key)> keyEvents = new();
+    private readonly HashSet<XnaKeys> held = new();
+    private readonly HashSet<XnaKeys> pressedThisFrame = new();
+    private readonly SdlMouseButtons? buttons;
     private bool pointerHeld;
+    private bool pointerHeldChangedThisFrame;
     private NumericsVector2 lastPosition = new(-1, -1);
 
-    public InputBridge(InputState input) => this.input = input;
+    public InputBridge(InputState input, SdlMouseButtons? buttons = null)
+    {
+        this.input = input;
+        this.buttons = buttons;
+    }
 
     // Keys the host keeps for itself (full screen).
     public static bool IsHostKey(XnaKeys key) => key == XnaKeys.F11;
 
-    public void Update(Letterbox box, MouseState mouse, KeyboardState keyboard)
+    public void Update(Letterbox box, MouseState mouse)
     {
         var window = new NumericsVector2(mouse.X, mouse.Y);
         var logical = Letterbox.ClampToScreen(box.WindowToLogical(window));
-        if (SdlMouseButtons.Installed) FeedButtonEvents(box);
+        if (buttons != null) FeedButtonEvents(box);
         else FeedPolledButton(box, window, logical, mouse.LeftButton == ButtonState.Pressed);
-        if (logical != lastPosition) input.MovePointer(logical);
+        if (logical != lastPosition && !pointerHeldChangedThisFrame) input.MovePointer(logical);
+        pointerHeldChangedThisFrame = false;
         lastPosition = logical;
 
-        for (int k = 0; k < KeyNames.Length; k++)
+        FeedKeys();
+    }
+
+    // Keys arrive as window events: polling once a frame would lose a tap that goes down and up in between.
+    public void OnKeyDown(XnaKeys key) => keyEvents.Enqueue((true, key));
+    public void OnKeyUp(XnaKeys key) => keyEvents.Enqueue((false, key));
+
+    private void FeedKeys()
+    {
+        pressedThisFrame.Clear();
+        int count = keyEvents.Count;
+        for (int i = 0; i < count; i++)
         {
-            var name = KeyNames[k];
+            var (down, key) = keyEvents.Dequeue();
+            var name = NameOf(key);
             if (name == null) continue;
-            bool isDown = keyboard.IsKeyDown((XnaKeys)k);
-            if (isDown && !wasDown[k]) input.PressKey(name);
-            else if (!isDown && wasDown[k]) input.ReleaseKey(name);
-            wasDown[k] = isDown;
+            if (down)
+            {
+                if (!held.Add(key)) continue; // auto-repeat
+                input.PressKey(name);
+                pressedThisFrame.Add(key);
+            }
+            else if (pressedThisFrame.Contains(key)) keyEvents.Enqueue((false, key)); // released next frame
+            else if (held.Remove(key)) input.ReleaseKey(name);
         }
     }
 
+    // One change of the button a frame, so a quick click is a press on one frame and a release on the next.
     private void FeedButtonEvents(Letterbox box)
     {
-        while (SdlMouseButtons.TryDequeue(out bool pressed, out int x, out int y))
+        while (buttons!.TryPeek(out bool down))
         {
-            var at = new NumericsVector2(x, y);
-            FeedPolledButton(box, at, Letterbox.ClampToScreen(box.WindowToLogical(at)), pressed);
+            if (down == pointerHeld) { buttons.TryNext(out _, out _, out _); continue; }
+            if (pointerHeldChangedThisFrame) return;
+            buttons.TryNext(out _, out int x, out int y);
+            var window = new NumericsVector2(x, y);
+            var logical = Letterbox.ClampToScreen(box.WindowToLogical(window));
+            // A press on the bars beside the picture is not a touch.
+            if (down && !box.Contains(window)) continue;
+            if (down) input.Press(logical);
+            else input.Release(logical);
+            pointerHeld = down;
+            pointerHeldChangedThisFrame = true;
         }
     }
 
@@ -54,15 +89,19 @@ public sealed class InputBridge
         if (down && !pointerHeld)
         {
             // A press on the bars beside the picture is not a touch.
-            if (!box.Contains(window)) return;
-            input.Press(logical);
-            pointerHeld = true;
+            if (box.Contains(window))
+            {
+                input.Press(logical);
+                pointerHeld = true;
+            }
         }
         else if (!down && pointerHeld)
         {
             input.Release(logical);
             pointerHeld = false;
         }
+        else return;
+        pointerHeldChangedThisFrame = true;
     }
 
     // The engine's key names: the MonoGame names ("W", "Escape", "Space", "F1"), digits as "0".."9".

@@ -1,65 +1,63 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using Plinkora.Desktop.Hosting;
+using Plinkora.Engine.Diagnostics;
 
 namespace Plinkora.Desktop.Input;
 
-// Button presses and releases as SDL reports them. Polling the mouse once a frame loses a quick
-// click (press and release between two frames, as a fast tap or xdotool gives); the event watch sees both.
-public static class SdlMouseButtons
+// Left-button presses and releases as SDL delivers them. Polling the button once a frame loses a quick
+// click (down and up between two frames); an event watch sees both.
+public sealed class SdlMouseButtons
 {
-    private const uint MouseButtonDown = 0x401;
-    private const uint MouseButtonUp = 0x402;
+    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
-    private static readonly string[] Libraries = { "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2" };
+    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
+    private const int ButtonOffset = 16, XOffset = 20, YOffset = 24;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void AddEventWatch(EventFilter filter, IntPtr userData);
+    private delegate void AddEventWatch(IntPtr filter, IntPtr userData);
 
-    private static readonly ConcurrentQueue<(bool pressed, int x, int y)> Events = new();
-    private static EventFilter? keepAlive; // the native side holds only a pointer
+    private readonly ConcurrentQueue<(bool down, int x, int y)> events = new();
+    // Kept in a field so the collector never frees what SDL calls.
+    private readonly EventFilter filter;
 
-    public static bool Installed { get; private set; }
+    private SdlMouseButtons() => filter = OnEvent;
 
-    // Call after the window exists (SDL is loaded by then).
-    public static void Install()
+    public static SdlMouseButtons? TryInstall()
     {
-        if (Installed) return;
-        foreach (var name in Libraries)
+        var add = SdlVideo.Export("SDL_AddEventWatch");
+        if (add == IntPtr.Zero)
         {
-            var path = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeFolder(), "native", name);
-            if (!NativeLibrary.TryLoad(path, out var handle) && !NativeLibrary.TryLoad(name, out handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "SDL_AddEventWatch", out var fn)) continue;
-            keepAlive = OnEvent;
-            Marshal.GetDelegateForFunctionPointer<AddEventWatch>(fn)(keepAlive, IntPtr.Zero);
-            Installed = true;
-            return;
+            GameLog.Warning("Input", "Mouse", "cannot watch SDL mouse events; quick clicks may be missed");
+            return null;
         }
+        var watcher = new SdlMouseButtons();
+        Marshal.GetDelegateForFunctionPointer<AddEventWatch>(add)(Marshal.GetFunctionPointerForDelegate(watcher.filter), IntPtr.Zero);
+        return watcher;
     }
 
-    public static bool TryDequeue(out bool pressed, out int x, out int y)
+    public bool TryNext(out bool down, out int x, out int y)
     {
-        if (Events.TryDequeue(out var e)) { (pressed, x, y) = e; return true; }
-        pressed = false; x = y = 0;
+        if (events.TryDequeue(out var e)) { (down, x, y) = e; return true; }
+        down = false; x = y = 0;
         return false;
     }
 
-    private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    public bool TryPeek(out bool down)
     {
-        uint type = (uint)Marshal.ReadInt32(sdlEvent, 0);
-        if (type is not (MouseButtonDown or MouseButtonUp)) return 1;
-        if (Marshal.ReadByte(sdlEvent, 16) != LeftButton) return 1;
-        Events.Enqueue((type == MouseButtonDown, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
-        return 1;
+        if (events.TryPeek(out var e)) { down = e.down; return true; }
+        down = false;
+        return false;
     }
 
-    private static string RuntimeFolder()
+    private int OnEvent(IntPtr userData, IntPtr e)
     {
-        string arch = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "arm64" : "x64";
-        if (OperatingSystem.IsWindows()) return "win-" + arch;
-        if (OperatingSystem.IsMacOS()) return "osx";
-        return "linux-" + arch;
+        uint type = (uint)Marshal.ReadInt32(e);
+        if (type is MouseButtonDown or MouseButtonUp && Marshal.ReadByte(e, ButtonOffset) == LeftButton)
+            events.Enqueue((type == MouseButtonDown, Marshal.ReadInt32(e, XOffset), Marshal.ReadInt32(e, YOffset)));
+        return 1;
     }
 }
