@@ -53,7 +53,7 @@ public sealed class Runtime
     public Scene Scene { get; private set; }
     public bool IsPaused { get; private set; }
     public bool IsLoadingScene => pendingSceneName != null;
-    public IReadOnlyList<SceneObject> AllObjects => objects;
+    public ReadOnlyItems<SceneObject> AllObjects => new(objects);
 
     /// Raised after a scene has been built and woken, before its first frame.
     public event Action<Scene>? SceneLoaded;

@@ -43,8 +43,8 @@ public sealed class SceneObject
         }
     }
 
-    public IReadOnlyList<Component> Components => components;
-    public IReadOnlyList<SceneObject> Children => children;
+    public ReadOnlyItems<Component> Components => new(components);
+    public ReadOnlyItems<SceneObject> Children => new(children);
     public int ChildCount => children.Count;
     public SceneObject GetChild(int index) => children[index];
     public SceneObject? Parent => parent;

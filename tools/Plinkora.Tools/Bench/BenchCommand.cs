@@ -16,7 +16,7 @@ public static class BenchCommand
     private const int WarmupFrames = 300;
     private const int DefaultFrames = 600;
 
-    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "startup" };
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "game", "startup" };
 
     public static int Run(string[] args)
     {
@@ -53,9 +53,10 @@ public static class BenchCommand
         if (name == "startup")
             return JsonSerializer.Serialize(new { @case = name, note = "window start-up time and memory are measured by the desktop host's own check, not here" });
 
-        var runtime = new Runtime();
+        var runtime = name == "game" ? GameLevel() : new Runtime();
         Action perFrame = name switch
         {
+            "game" => static () => { },
             "board" => Board(),
             "queries" => Queries(),
             "shots" => Shots(),
@@ -97,6 +98,18 @@ public static class BenchCommand
     {
         perFrame();
         runtime.Tick(FrameSeconds);
+    }
+
+    // The whole game on level 1, left alone after it has been built and scrolled into view. The player's data
+    // goes to a throwaway folder.
+    private static Runtime GameLevel()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "plinkora-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        Environment.SetEnvironmentVariable(Plinkora.Engine.Storage.DataFolder.EnvironmentVariable, folder);
+        var runtime = Plinkora.Game.GameApp.CreateRuntime(seed: 1);
+        Plinkora.Game.GameApp.StartAt(Plinkora.Game.GameApp.LevelScene, level: 1);
+        return runtime;
     }
 
     // 800 resting bubbles and 800 cell triggers: what every frame of a level pays for physics.
