@@ -14,12 +14,12 @@ public sealed class InputBridge
     private readonly Queue<(bool down, XnaKeys key)> keyEvents = new();
     private readonly HashSet<XnaKeys> held = new();
     private readonly HashSet<XnaKeys> pressedThisFrame = new();
-    private readonly SdlMouseButtons? buttons;
+    private readonly IButtonEvents? buttons;
     private bool pointerHeld;
     private bool pointerHeldChangedThisFrame;
     private NumericsVector2 lastPosition = new(-1, -1);
 
-    public InputBridge(InputState input, SdlMouseButtons? buttons = null)
+    public InputBridge(InputState input, IButtonEvents? buttons = null)
     {
         this.input = input;
         this.buttons = buttons;

@@ -7,7 +7,7 @@ namespace Plinkora.Desktop.Input;
 
 // Left-button presses and releases as SDL delivers them. Polling the button once a frame loses a quick
 // click (down and up between two frames); an event watch sees both.
-public sealed class SdlMouseButtons
+public sealed class SdlMouseButtons : IButtonEvents
 {
     private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
