@@ -83,7 +83,8 @@ public sealed class SoundBase : Component
     // Scenes that play effects make sure a bank exists; the first one made stays for the process.
     public static SoundBase Ensure()
     {
-        if (Instance.Alive())
+        // A bank of an earlier runtime (tests, tools) is not this game's.
+        if (Instance.Alive() && Runtime.Current.AllObjects.Contains(Instance!.Owner))
             return Instance!;
         var obj = new SceneObject("SoundBase");
         var source = obj.AddComponent<AudioSource>();
