@@ -16,7 +16,7 @@ public static class BenchCommand
     private const int WarmupFrames = 300;
     private const int DefaultFrames = 600;
 
-    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "game", "startup" };
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "game", "startup" };
 
     public static int Run(string[] args)
     {
@@ -63,7 +63,8 @@ public static class BenchCommand
             "falling" => Falling(),
             "landing" => Landing(),
             "scrolling" => Scrolling(),
-            "turning" => Turning(),
+            "turning" => Turning(cellsOn: true),
+            "turning-bubbles" => Turning(cellsOn: false),
             _ => throw new ArgumentException(name),
         };
 
@@ -223,9 +224,12 @@ public static class BenchCommand
     }
 
     // The round grid turning: every bubble and cell moves each frame and is re-placed.
-    private static Action Turning()
+    // With the cells switched off, as they are while no shot is landing.
+    private static Action Turning(bool cellsOn)
     {
         var board = BenchScenes.BuildBoard();
+        if (!cellsOn)
+            foreach (var c in board.Cells) c.GetComponent<CircleCollider>()!.Enabled = false;
         return () => board.Meshes.LocalRotation += 0.25f;
     }
 
