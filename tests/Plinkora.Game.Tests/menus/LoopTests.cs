@@ -43,6 +43,10 @@ public sealed class LoopTests : IDisposable
         Assert.True(world.RunUntil(() => world.Shown("MenuComplete"), 60f), "the level-complete popup never opened");
         world.Settle();
         Assert.True(world.Shown("MenuComplete/ExtraCandle"));
+        // Nothing to share with in this build: the link stays away and Next stands in the middle.
+        Assert.False(world.Shown("MenuComplete/FBShareLink"));
+        Assert.Equal(0f, world.Object("MenuComplete/Image/Next").LocalPosition.X);
+        Assert.Equal(world.Disk().GetInt("Score1").ToString(), world.Text("MenuComplete/OfflineLBS/BestScore"));
 
         world.Tap("MenuComplete/Image/Next");
         Assert.True(world.RunUntil(() => world.SceneName == "map", 2f));

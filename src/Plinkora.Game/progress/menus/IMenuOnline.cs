@@ -9,11 +9,13 @@ public interface IMenuOnline
 {
     bool IsSignedIn { get; }
     bool CanSignIn { get; }
+    bool CanShare { get; }
     int LeaderboardEntryCount { get; }
     void Presend(string request);
     void Preget(string request);
     void SignIn();
     void InviteFriends();
+    void Share();
 }
 
 // SEAM until the online service exists: sign-in state and requests go through the profile's link to it;
@@ -23,9 +25,11 @@ public sealed class ProfileMenuOnline : IMenuOnline
 {
     public bool IsSignedIn => OnlineStatus.IsSignedIn;
     public bool CanSignIn => false;
+    public bool CanShare => false;
     public int LeaderboardEntryCount => 0;
     public void Presend(string request) => OnlineStatus.Send(request);
     public void Preget(string request) => OnlineStatus.Fetch(request);
     public void SignIn() => GameLog.Info("AnimationManager", "SignIn", "sign-in is not available in this build");
     public void InviteFriends() => GameLog.Info("AnimationManager", "InviteFriends", "invitations are not available in this build");
+    public void Share() => GameLog.Info("AnimationManager", "Share", "sharing is not available in this build");
 }

@@ -6,7 +6,6 @@ namespace Plinkora.Game.progress.menus;
 public static class LeaderboardPanels
 {
     public const string LoadingText = "Loading...";
-    public const string NoScoreText = "none yet";
 
     // The level popup, the game-over popup: the friends' scores of this level.
     public static void ForLevel(SceneObject popup)
@@ -32,7 +31,6 @@ public static class LeaderboardPanels
             {
                 content?.SetActive(false);
                 offline?.SetActive(true);
-                ShowOwnBest(offline);
             }
             return;
         }
@@ -40,15 +38,6 @@ public static class LeaderboardPanels
         offline?.SetActive(true);
         login?.SetActive(online);
         ShowSignInButton(login);
-        ShowOwnBest(offline);
-    }
-
-    // SEAM: the online code keeps this label itself once it exists; until then it shows the saved best.
-    private static void ShowOwnBest(SceneObject? offline)
-    {
-        if (offline?.FindChild("BestScore")?.GetComponent<UiText>() is not { } label) return;
-        int best = MenuLinks.Prefs.GetInt("Score" + MenuLinks.OpenLevel);
-        label.Text = best > 0 ? best.ToString() : NoScoreText;
     }
 
     // The map's friends' board: the progress of every friend.

@@ -26,7 +26,7 @@ public static class LeaderboardBlock
         Label("Heading", offline, At(0f, size.Y / 2f - 40f), OfflineTitle, 34f, new Vector2(size.X - 60f, 44f), SoftInk);
         Icon("Trophy", offline, At(-110f, 10f), "ui/leaderboard", 86f);
         // The best-score label that the online code keeps up to date.
-        Label("BestScore", offline, At(50f, 10f), "", 56f, new Vector2(260f, 70f), Ink);
+        Label("BestScore", offline, At(50f, 10f), "", 56f, new Vector2(260f, 70f), Ink).AddComponent<OwnBestLabel>();
         offline.SetActive(false);
 
         var login = Node("LBLogin", popup, at + At(0f, -size.Y / 2f + 60f));

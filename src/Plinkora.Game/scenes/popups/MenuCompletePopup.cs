@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Game.progress.menus;
 using static Plinkora.Game.scenes.popups.PopupKit;
 
 namespace Plinkora.Game.scenes.popups;
@@ -35,7 +36,10 @@ public static class MenuCompletePopup
         extra.SetActive(false);
 
         // The share link of the online code; it stays hidden until a better score is saved.
-        var share = PillButton("FBShareLink", popup, ShareAt, "Share", Pill.Blue, () => { }, new Vector2(230f, 110f), 46f);
+        var share = PillButton("FBShareLink", popup, ShareAt, "Share", Pill.Blue, () => MenuLinks.Online.Share(), new Vector2(230f, 110f), 46f);
+        var availability = share.AddComponent<ShareLinkAvailability>();
+        availability.next = next;
+        availability.nextAlone = NextAt;
         share.SetActive(false);
 
         LeaderboardBlock.Build(popup, At(0f, -130f), new Vector2(580f, 340f));
