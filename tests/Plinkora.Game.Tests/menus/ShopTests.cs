@@ -163,6 +163,22 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(opens, world.Shown("LiveShop"));
     }
 
+    [Theory]
+    [InlineData("TopBar/Lifes/Plus", 3, "LiveShop")]
+    [InlineData("TopBar/Lifes/Plus", 5, null)]
+    [InlineData("TopBar/Gems/Plus", 5, "GemsShop")]
+    public void The_map_counters_plus_buttons_open_their_shops(string plus, int lifes, string? shop)
+    {
+        world.Seed(lifes: lifes);
+        world.Load("map");
+
+        world.Tap(plus);
+        world.Settle();
+
+        Assert.Equal(shop == "LiveShop", world.Shown("LiveShop"));
+        Assert.Equal(shop == "GemsShop", world.Shown("GemsShop"));
+    }
+
     [Fact]
     public void A_gem_pack_says_purchases_are_unavailable_and_grants_nothing()
     {

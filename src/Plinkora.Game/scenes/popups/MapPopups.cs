@@ -7,6 +7,8 @@ namespace Plinkora.Game.scenes.popups;
 // after the map's own widgets so the popups draw over them.
 public static class MapPopups
 {
+    public const float PlusSize = 56f;
+
     public static void Build(SceneObject canvas)
     {
         MenuPlayPopup.Build(canvas);
@@ -20,8 +22,19 @@ public static class MapPopups
             MenuButtons.Round("SettingsButton", canvas, At(-300f, -570f), "ui/settings", am => am.ShowSettings(settings));
         if (canvas.FindChild("FBLeaderBoard_Button") == null)
             MenuButtons.Round("FBLeaderBoard_Button", canvas, At(300f, -570f), "ui/leaderboard", am => am.OpenMenu());
+        // The counters of the top bar sell more of what they count.
+        Plus(canvas.FindChild("TopBar/Lifes"), At(136f, 0f), am => am.BuyLifeShop());
+        Plus(canvas.FindChild("TopBar/Gems"), At(106f, 0f), am => am.BuyGems());
         // Popups open over the buttons.
         foreach (var name in new[] { "MenuPlay", "LeaderBoard", "MenuSettings", "Tutorial", "LiveShop", "GemsShop" })
             canvas.FindChild(name)!.SiblingIndex = canvas.ChildCount;
+    }
+
+    private static void Plus(SceneObject? counter, System.Numerics.Vector3 at, Action<AnimationManagerName.AnimationManager> operation)
+    {
+        if (counter == null || counter.FindChild("Plus") != null) return;
+        var plus = Icon("Plus", counter, at, "ui/plus", PlusSize);
+        var am = MenuButtons.Controller(plus);
+        Button(plus, new System.Numerics.Vector2(PlusSize + 16f, PlusSize + 16f), () => operation(am));
     }
 }
