@@ -8,8 +8,8 @@ using Plinkora.Engine.Storage;
 namespace Plinkora.Game.progress.menus;
 
 // The popups' one door to the profile, the level being played, the sound bank, the next-level
-// hand-over, the ad manager and the saved state. SEAM: members marked "stand-in" keep a value of their
-// own until the class that owns it is in the game; each then becomes a call to that class.
+// hand-over, the ad manager, the online service and the saved state. The members marked SEAM stand in
+// for subsystems that are not in the game yet.
 public static class MenuLinks
 {
     private const string LogClass = "AnimationManager";
@@ -24,27 +24,18 @@ public static class MenuLinks
 
     public static int CapOfLife => InitScript.CapOfLife;
 
-    public static int Lifes
-    {
-        get => InitScript.Lifes;
-        set => InitScript.Lifes = value;
-    }
-
-    public static int Gems
-    {
-        get => InitScript.Gems;
-        set => InitScript.Gems = value;
-    }
+    public static int Lifes => InitScript.Lifes;
+    public static int Gems => InitScript.Gems;
 
     private static InitScript? Profile(string op)
     {
         var profile = InitScript.Instance;
-        if (profile == null || profile.IsDestroyed)
+        if (!profile.Alive())
         {
             GameLog.Error(LogClass, op, "no player profile in this scene");
             return null;
         }
-        return profile;
+        return profile!;
     }
 
     public static int BoostStock(BoostType type) => InitScript.Instance?.BoostStock(type) ?? 0;
@@ -121,7 +112,7 @@ public static class MenuLinks
         set => allowAd = value;
     }
 
-    // ---- network and online service ----
+    // ---- network and online service (SEAM, see IMenuOnline) ----
 
     public static bool IsOnline => PlatformServices.Reachability.IsReachable;
     public static IMenuOnline Online { get; set; } = new ProfileMenuOnline();
