@@ -93,4 +93,30 @@ public sealed class HandOverTests : IDisposable
 
         Assert.Equal(0, HandOver!.NextLevel);
     }
+
+    [Fact]
+    public void Next_after_the_last_level_opens_nothing()
+    {
+        int last = Plinkora.Game.scenes.map.LevelFiles.Count();
+        for (int n = 7; n < last; n++)
+            world.Seed(("Stars" + n, 1));
+        world.Seed(("OpenLevel", last));
+        world.Load("game");
+        FlowSeams.GameStatus = () => GameState.Win;
+        world.Seed(("Stars" + last, 3));
+        world.Tick(2);
+        SendNext.NextSwi = true;
+        world.Tick();
+        FlowSeams.GameStatus = null;
+        world.Runtime.LoadScene("map");
+        world.Tick();
+        Assert.Equal(last + 1, HandOver!.NextLevel);
+
+        world.Game.RunSeconds(1.5f);
+
+        Assert.Empty(selected);
+        Assert.Equal(last, Prefs.GetInt("OpenLevel"));
+        Assert.False(world.Shown("Canvas/MenuPlay"));
+        Assert.Null(HandOver);
+    }
 }

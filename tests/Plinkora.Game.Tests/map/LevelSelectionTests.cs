@@ -128,4 +128,19 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Equal(before, world.Character.Position);
         Assert.DoesNotContain("GoToLevel number: 2", world.Log);
     }
+
+    [Fact]
+    public void A_level_past_the_last_node_cannot_be_selected()
+    {
+        int beyond = Plinkora.Game.scenes.map.LevelFiles.Count() + 1;
+        for (int n = 1; n < beyond; n++)
+            Prefs.SetInt("Stars" + n, 1);
+
+        LevelsMap.OnLevelSelected(beyond);
+        world.Tick();
+
+        Assert.Empty(selected);
+        Assert.Equal(1, Prefs.GetInt("OpenLevel"));
+        Assert.False(world.Shown("Canvas/MenuPlay"));
+    }
 }

@@ -150,14 +150,15 @@ public sealed class MapProgressTests : IDisposable
     [Fact]
     public void The_map_has_one_node_per_shipped_level_file()
     {
-        Plinkora.Engine.Resources.SetText("Levels/11", "<map/>");
-        Plinkora.Engine.Resources.SetText("Levels/12", "<map/>");
+        int shipped = Plinkora.Game.scenes.map.LevelFiles.Count();
+        Plinkora.Engine.Resources.SetText("Levels/" + (shipped + 1), "<map/>");
+        Plinkora.Engine.Resources.SetText("Levels/" + (shipped + 2), "<map/>");
 
         world.Load("map");
 
-        Assert.Equal(12, Plinkora.Engine.SceneObject.FindObjectsOfType<MapLevel>().Count);
-        Assert.NotNull(world.Node(12));
-        Assert.Null(world.Runtime.FindIncludingInactive("Levels/Level13"));
+        Assert.Equal(shipped + 2, Plinkora.Engine.SceneObject.FindObjectsOfType<MapLevel>().Count);
+        Assert.NotNull(world.Node(shipped + 2));
+        Assert.Null(world.Runtime.FindIncludingInactive("Levels/Level" + (shipped + 3)));
     }
 
     [Fact]

@@ -49,6 +49,11 @@ public sealed class SendNext : Component
     {
         NextSwi = false;
         MenuLinks.NextSwi = false;
+        if (!HasNode(NextLevel))
+        {
+            SceneObject.Destroy(Owner);
+            return;
+        }
         LevelsMap.OnLevelSelected(NextLevel);
         var popup = Runtime.Current.FindIncludingInactive("Canvas/MenuPlay");
         if (popup != null)
@@ -56,6 +61,14 @@ public sealed class SendNext : Component
         else
             Plinkora.Engine.Diagnostics.GameLog.Error("SendNext", "HandOver", "no object Canvas/MenuPlay");
         SceneObject.Destroy(Owner);
+    }
+
+    private static bool HasNode(int level)
+    {
+        foreach (var node in SceneObject.FindObjectsOfType<MapLevel>())
+            if (node.Number == level)
+                return true;
+        return false;
     }
 
     // The game scene places one; a second level start reuses the one still alive.

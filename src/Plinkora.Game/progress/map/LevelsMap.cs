@@ -95,6 +95,12 @@ public sealed class LevelsMap : Component
 
     public static void OnLevelSelected(int number)
     {
+        // Past the last shipped level (the next button after the final level) there is nothing to open.
+        if (_instance.Alive() && _instance!.FindLevel(number) == null)
+        {
+            GameLog.Info("LevelsMap", "OnLevelSelected", "no level " + number.ToString(CultureInfo.InvariantCulture) + " on the map");
+            return;
+        }
         if (!IsLevelLocked(number))
         {
             var args = new LevelReachedEventArgs(number);
