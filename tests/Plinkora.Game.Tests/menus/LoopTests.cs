@@ -88,4 +88,40 @@ public sealed class LoopTests : IDisposable
         Assert.Equal(2, world.Disk().GetInt("OpenLevel"));
         Assert.Equal("Level 2", world.Text("MenuPlay/Image/Ribbon/Title"));
     }
+
+    [Fact]
+    public void Losing_level_one_declining_the_offer_and_retrying_starts_it_again_for_one_more_life()
+    {
+        GameApp.DevMode = true;
+        world.Seed(lifes: 5, gems: 5, more: s => s.SetInt("OpenLevel", 1));
+        world.Load("map");
+        world.TapWorld(world.Runtime.FindIncludingInactive("Levels/Level1")!);
+        world.Settle();
+        world.Tap("MenuPlay/Image/Play");
+        Assert.True(world.RunUntil(() => world.SceneName == "game", 2f));
+        world.CloseTargetPanel();
+
+        Key("L");
+        Assert.True(world.RunUntil(() => world.Shown("MenuPreGameOver"), 5f), "the out-of-moves offer never opened");
+        world.Settle();
+        // Five gems do not buy five moves: the gem shop opens over the offer.
+        world.Tap("MenuPreGameOver/Image/Buy5Balls");
+        world.Settle();
+        Assert.True(world.Shown("GemsShop"));
+        world.Tap("GemsShop/Image/Close");
+        world.Settle();
+
+        world.Tap("MenuPreGameOver/Image/Close");
+        world.Settle();
+        Assert.True(world.Shown("MenuGameOver"));
+        world.Tap("MenuGameOver/Image/Play");
+        world.Settle();
+        Assert.True(world.Shown("MenuPlay"));
+        world.Tap("MenuPlay/Image/Play");
+        world.Tick(60);
+
+        Assert.Equal("game", world.SceneName);
+        Assert.Equal(3, world.Disk().GetInt("Lifes"));
+        Assert.Equal(5, world.Disk().GetInt("Gems"));
+    }
 }
