@@ -269,11 +269,12 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         EnsureTarget();
     }
 
-    // The picture is drawn at the logical 720x1280, or larger when the window shows it larger.
+    // Play draws at the picture's size in the window (software drawing pays per pixel); scripts and
+    // screenshots draw at the logical 720x1280 so their pictures do not depend on the window.
     private void EnsureTarget()
     {
-        float scale = MathF.Max(1f, letterbox.Scale);
-        int w = (int)MathF.Round(Screen.Width * scale), h = (int)MathF.Round(Screen.Height * scale);
+        int w = options.Deterministic ? Screen.Width : letterbox.Width;
+        int h = options.Deterministic ? Screen.Height : letterbox.Height;
         if (target != null && target.Width == w && target.Height == h) return;
         target?.Dispose();
         target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);

@@ -50,6 +50,8 @@ public static class GameProcess
         info.Environment.Remove("SDL_VIDEODRIVER");
         if (VirtualDisplay.Display is { } display) info.Environment["DISPLAY"] = display;
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        // Software drawing spreads over every core by default; two are plenty for a short test on a shared machine.
+        if (!info.Environment.ContainsKey("LP_NUM_THREADS")) info.Environment["LP_NUM_THREADS"] = "2";
         if (env != null)
             foreach (var (k, v) in env)
             {
