@@ -29,6 +29,7 @@ public abstract class Collider : Component
     internal Fixture? Fixture { get; set; }
     internal Fixture? Parked { get; set; }
     internal Vector2 ParkedScale { get; set; }
+    internal bool ParkedInWorld { get; set; }
 
     /// Whether the collider is in the physics world now (enabled, object active, not destroyed).
     public bool IsInWorld => Fixture != null;

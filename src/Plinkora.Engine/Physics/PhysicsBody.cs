@@ -31,5 +31,8 @@ internal sealed class PhysicsBody
 
     public Vector2 PreStepVelocity { get; set; }
 
+    /// Only switched-off colliders: nothing to place until one comes back.
+    public bool IsIdle => Colliders.Count == 0 && Rigidbody == null;
+
     public bool IsEmpty => Colliders.Count == 0 && Rigidbody == null && Parked.Count == 0;
 }

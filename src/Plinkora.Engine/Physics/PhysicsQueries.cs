@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
 
     private bool OverlapFixture(Fixture f)
     {
-        if (f.Tag is not Collider c || !Accepts(c, queryMask)) return true;
+        if (f.Tag is not Collider c || c.Fixture != f || !Accepts(c, queryMask)) return true;
         if (ShapeOverlap.Circle(probePoint, probeRadius, f)) queryResults.Add(c);
         return true;
     }
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
 
     private bool PointFixture(Fixture f)
     {
-        if (f.Tag is not Collider c || !Accepts(c, queryMask)) return true;
+        if (f.Tag is not Collider c || c.Fixture != f || !Accepts(c, queryMask)) return true;
         if (f.TestPoint(ref probePoint)) queryResults.Add(c);
         return true;
     }
@@ -178,7 +178,7 @@ public sealed partial class PhysicsWorld
 
     private float RayFixture(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider c || !Accepts(c, queryMask)) return -1f;
+        if (f.Tag is not Collider c || c.Fixture != f || !Accepts(c, queryMask)) return -1f;
         castResults.Add(new RaycastHit(c, point.ToNumerics(), normal.ToNumerics(), fraction, fraction * castLength));
         return 1f;
     }

@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
             var owner = pb.Owner;
             if (owner.IsDestroyed) { Release(pb); continue; }
             if (owner.Layer != pb.Layer) ApplyLayer(pb);
-            if (owner.TransformVersion != pb.SyncedVersion) { Place(pb); moved = true; }
+            if (owner.TransformVersion != pb.SyncedVersion && !pb.IsIdle) { Place(pb); moved = true; }
             var rb = pb.Rigidbody;
             if (rb == null) continue;
             var body = pb.Body;
@@ -133,7 +133,8 @@ public sealed partial class PhysicsWorld
     // overlap through a routine that allocates every step, its contact manifolds do not.
     private static void DisableTriggerResponse(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
     {
-        if (contact.FixtureA.Tag is Collider { IsTrigger: true } || contact.FixtureB.Tag is Collider { IsTrigger: true })
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b
+            || a.IsTrigger || b.IsTrigger || a.Fixture == null || b.Fixture == null)
             contact.Enabled = false;
     }
 
@@ -144,6 +145,7 @@ public sealed partial class PhysicsWorld
         {
             if (!c.IsTouching) continue;
             if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
+            if (a.Fixture == null || b.Fixture == null) continue;
             contacts.Touch(a, b, a.IsTrigger || b.IsTrigger, c);
         }
     }
@@ -171,10 +173,10 @@ public sealed partial class PhysicsWorld
     private bool KinematicOverlap(Fixture f)
     {
         var probe = kinematicProbe!;
-        if (f.Tag is not Collider other || other.Body == probe.Body || other.Body == null) return true;
+        if (f.Tag is not Collider other || other.Fixture != f || other.Body == probe.Body) return true;
         if (f.Body.BodyType == AetherBodyType.Dynamic) return true;
         if (!probe.IsTrigger && !other.IsTrigger) return true;
-        if (!layers.Get(probe.Body!.Layer, other.Body.Layer)) return true;
+        if (!layers.Get(probe.Body!.Layer, other.Body!.Layer)) return true;
         if (ShapeOverlap.Fixtures(probe.Fixture!, f)) contacts.Touch(probe, other, true, null);
         return true;
     }
@@ -188,7 +190,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
-            if (pb.Owner.TransformVersion == pb.SyncedVersion || pb.Owner.IsDestroyed) continue;
+            if (pb.Owner.TransformVersion == pb.SyncedVersion || pb.IsIdle || pb.Owner.IsDestroyed) continue;
             Place(pb);
             contactsStale = true;
         }
@@ -273,39 +275,51 @@ public sealed partial class PhysicsWorld
     {
         if (c.Body != null || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         var pb = BodyOf(c.Owner);
+        if (pb.IsIdle && pb.SyncedVersion != c.Owner.TransformVersion) Place(pb);
         pb.Colliders.Add(c);
         c.Body = pb;
         var parked = c.Parked;
-        if (parked != null && pb.Parked.Remove(c) && c.ParkedScale == pb.Scale)
-        {
-            pb.Body.Add(parked);
-            Configure(parked, c, pb.Layer);
-            c.Fixture = parked;
-        }
-        else CreateFixture(pb, c);
         c.Parked = null;
+        if (parked != null && pb.Parked.Remove(c))
+        {
+            if (c.ParkedScale == pb.Scale)
+            {
+                if (!c.ParkedInWorld) pb.Body.Add(parked);
+                Configure(parked, c, pb.Layer);
+                c.Fixture = parked;
+                pb.Rigidbody?.ApplyMass();
+                return;
+            }
+            if (c.ParkedInWorld) pb.Body.Remove(parked);
+        }
+        CreateFixture(pb, c);
         pb.Rigidbody?.ApplyMass();
     }
 
-    // Colliders are switched off and on in hundreds at a time (the board's cells, every shot): a switched-off
-    // collider keeps its body and fixture out of the world, to come back without building them again.
+    // Colliders are switched off and on in hundreds at a time (the board's cells, every shot). A switched-off
+    // collider keeps its fixture for when it comes back; on a static body the fixture even stays in the world,
+    // dormant: queries and contacts pass it by, and its body is not re-placed while nothing on it is on.
     internal void Detach(Collider c)
     {
         var pb = c.Body;
         if (pb == null) return;
-        if (c.Fixture != null)
-        {
-            pb.Body.Remove(c.Fixture);
-            if (!c.IsDestroyed && !c.Owner.IsDestroyed)
-            {
-                c.Parked = c.Fixture;
-                c.ParkedScale = pb.Scale;
-                pb.Parked.Add(c);
-            }
-        }
+        var f = c.Fixture;
         c.Fixture = null;
         c.Body = null;
         pb.Colliders.Remove(c);
+        if (f != null)
+        {
+            bool keep = !c.IsDestroyed && !c.Owner.IsDestroyed;
+            bool dormant = keep && pb.Rigidbody == null;
+            if (!dormant) pb.Body.Remove(f);
+            if (keep)
+            {
+                c.Parked = f;
+                c.ParkedScale = pb.Scale;
+                c.ParkedInWorld = dormant;
+                pb.Parked.Add(c);
+            }
+        }
         pb.Rigidbody?.ApplyMass();
         ReleaseIfEmpty(pb);
     }
@@ -313,9 +327,23 @@ public sealed partial class PhysicsWorld
     /// The collider is gone for good, or its parked shape no longer fits it.
     internal void Forget(Collider c)
     {
-        if (c.Parked == null) return;
+        var parked = c.Parked;
+        if (parked == null) return;
         c.Parked = null;
-        if (byOwner.TryGetValue(c.Owner, out var pb) && pb.Parked.Remove(c)) ReleaseIfEmpty(pb);
+        if (!byOwner.TryGetValue(c.Owner, out var pb) || !pb.Parked.Remove(c)) return;
+        if (c.ParkedInWorld) pb.Body.Remove(parked);
+        ReleaseIfEmpty(pb);
+    }
+
+    // A moving body carries no dormant fixtures: they would weigh in its mass.
+    private static void TakeOutDormant(PhysicsBody pb)
+    {
+        foreach (var c in pb.Parked)
+        {
+            if (!c.ParkedInWorld) continue;
+            pb.Body.Remove(c.Parked!);
+            c.ParkedInWorld = false;
+        }
     }
 
     internal void RebuildFixture(Collider c)
@@ -362,6 +390,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body != null || rb.IsDestroyed || !rb.Owner.ActiveInHierarchy) return;
         var pb = BodyOf(rb.Owner);
+        if (pb.IsIdle && pb.SyncedVersion != rb.Owner.TransformVersion) Place(pb);
         if (pb.Rigidbody != null)
         {
             EngineLog.Error($"{rb}: '{rb.Owner}' already has a rigid body; the second one is ignored");
@@ -369,6 +398,7 @@ public sealed partial class PhysicsWorld
         }
         pb.Rigidbody = rb;
         rb.Body = pb;
+        TakeOutDormant(pb);
         rb.ApplyAll();
     }
 

@@ -89,6 +89,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_switched_off_static_collider_neither_stops_nor_reports_a_ball_and_takes_it_up_again_when_on()
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Box("wall", 1f, 0f, 0.5f, 10f);
+        var wallLog = wall.AddComponent<ContactLog>();
+        var wallBox = wall.GetComponent<BoxCollider>()!;
+        var area = f.Box("area", 3f, 0f, 1f, 1f, trigger: true);
+        var areaLog = area.AddComponent<ContactLog>();
+        var areaBox = area.GetComponent<BoxCollider>()!;
+        var ball = f.Circle("ball", 0f, 0f, 0.3f);
+        PhysicsFixture.Body(ball).Velocity = new Vector2(3f, 0f);
+        wallBox.Enabled = false;
+        areaBox.Enabled = false;
+
+        f.FramesUntil(() => ball.Position.X > 3f);
+        Assert.Empty(wallLog.Calls);
+        Assert.Empty(areaLog.Calls);
+
+        areaBox.Enabled = true;
+        f.Frames(3);
+        Assert.Equal(new[] { "trigger-enter:ball", "trigger-stay:ball" }, areaLog.Calls.Take(2));
+        areaBox.Enabled = false;
+        f.Frames(3);
+        Assert.Equal("trigger-exit:ball", areaLog.Calls[^1]);
+    }
+
+    [Fact]
     public void Static_colliders_touching_each_other_make_no_contact_calls()
     {
         var f = new PhysicsFixture();
@@ -117,6 +144,26 @@ public class ContactTests
         ball.Layer = 17;
         f.Frames(3);
         Assert.Equal(1, areaLog.Count("trigger-enter:ball"));
+    }
+
+    [Theory]
+    [InlineData(31, 0, true)]
+    [InlineData(31, 0, false)]
+    [InlineData(31, 31, false)]
+    [InlineData(30, 31, true)]
+    public void The_layer_matrix_holds_for_every_layer_including_the_last(int ballLayer, int wallLayer, bool collide)
+    {
+        var f = new PhysicsFixture();
+        f.World.SetLayerCollision(ballLayer, wallLayer, collide);
+        var wallLog = f.Box("wall", 2f, 0f, 1f, 10f, wallLayer).AddComponent<ContactLog>();
+        var ball = f.Circle("ball", 0f, 0f, 0.3f, ballLayer);
+        var rb = PhysicsFixture.Body(ball);
+        rb.Velocity = new Vector2(6f, 0f);
+
+        f.Frames(60);
+
+        Assert.Equal(collide ? 1 : 0, wallLog.Count("collision-enter:ball"));
+        Assert.Equal(collide, ball.Position.X < 2f);
     }
 
     [Fact]

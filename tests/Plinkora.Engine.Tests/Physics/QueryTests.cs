@@ -78,6 +78,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_switched_off_collider_is_in_no_query_and_comes_back_where_its_container_has_taken_it()
+    {
+        var f = new PhysicsFixture();
+        var meshes = new SceneObject("-Meshes");
+        var cell = f.Circle("Mesh0", 0f, 0f, 0.3f, Mesh, trigger: true, parent: meshes);
+        var circle = cell.GetComponent<CircleCollider>()!;
+        f.Frames(2);
+
+        circle.Enabled = false;
+        Assert.Empty(Physics2D.OverlapCircleAll(Vector2.Zero, 0.5f));
+        Assert.Empty(Physics2D.LinecastAll(new Vector2(-1f, 0f), new Vector2(1f, 0f)));
+        meshes.LocalPosition = new Vector3(0f, 2f, 0f);
+        f.Frames(5);
+        circle.Enabled = true;
+
+        Assert.Same(circle, Physics2D.OverlapPoint(new Vector2(0f, 2f)));
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void A_segment_returns_every_crossed_collider_nearest_first_with_its_point_normal_and_distance()
     {
         var f = new PhysicsFixture();
