@@ -16,7 +16,7 @@ public static class BenchCommand
     private const int WarmupFrames = 300;
     private const int DefaultFrames = 600;
 
-    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "game", "startup" };
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "game", "startup", ShotCycleBench.CaseName };
 
     public static int Run(string[] args)
     {
@@ -50,6 +50,8 @@ public static class BenchCommand
 
     private static string RunCase(string name, int frames)
     {
+        if (name == ShotCycleBench.CaseName)
+            return ShotCycleBench.Run();
         if (name == "startup")
             return JsonSerializer.Serialize(new { @case = name, note = "window start-up time and memory are measured by the desktop host's own check, not here" });
 

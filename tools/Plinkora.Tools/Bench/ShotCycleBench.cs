@@ -12,6 +12,8 @@ public static class ShotCycleBench
     public const string CaseName = "shotcycle";
     public const int Level = 9;          // the fullest of the shipped early levels
     public const int Shots = 8;
+    // The first shot also pays for loading code; it is played but not measured.
+    public const int WarmupShots = 1;
     public const float ShotTimeout = 20f;
 
     public static string Run()
@@ -20,7 +22,7 @@ public static class ShotCycleBench
         var times = new List<double>();
         long bytes = 0;
         int measured = 0;
-        for (int shot = 0; shot < Shots; shot++)
+        for (int shot = 0; shot < Shots + WarmupShots; shot++)
         {
             if (!s.RunUntil(() => LevelView.CanFire || ReplayCommand.Ended(s), ShotTimeout) || !LevelView.CanFire) break;
             var aim = AimPlanner.ForCurrentBoard()?.Aim ?? LevelView.LauncherBubble!.Position + new System.Numerics.Vector3(0f, 5f, 0f);
@@ -34,15 +36,15 @@ public static class ShotCycleBench
             float end = s.GameTime + ShotTimeout;
             GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            int frames = 0;
+            bool measure = shot >= WarmupShots;
             do
             {
                 long t0 = Stopwatch.GetTimestamp();
                 s.Runtime.Tick(HeadlessSession.FrameTime);
-                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                frames++;
+                if (measure) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
             while (!(c.SweepsStarted > sweeps && c.SweepsEnded == c.SweepsStarted) && s.GameTime < end);
+            if (!measure) continue;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             measured++;
         }
@@ -50,6 +52,7 @@ public static class ShotCycleBench
         var line = new JsonLine().Add("case", CaseName).Add("level", Level).Add("shots", measured).Add("frames", times.Count);
         if (times.Count == 0) return line.Add("note", "no shot could be fired").ToString();
         return line.Add("medianMs", Math.Round(times[times.Count / 2], 4))
+            .Add("p95Ms", Math.Round(times[(int)(times.Count * 0.95)], 4))
             .Add("worstMs", Math.Round(times[^1], 4))
             .Add("bytesPerFrame", bytes / times.Count)
             .ToString();
