@@ -105,6 +105,24 @@ public sealed class ShopTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Five_moves_bought_in_the_boost_shop_raise_the_move_limit_at_once()
+    {
+        world.Seed(gems: 20);
+        world.Load("game");
+        float limit = MenuLinks.LimitAmount;
+
+        world.Tap("FiveBallsBoost");
+        world.Settle();
+        Assert.Equal("+5 Moves", world.Text("BoostShop/Image/Ribbon/Title"));
+        world.Tap("BoostShop/Image/Buy");
+        world.Settle();
+
+        Assert.Equal(limit + 5, MenuLinks.LimitAmount);
+        Assert.Equal(12, InitScript.Gems);
+        Assert.False(world.Shown("BoostShop"));
+    }
+
     [Theory]
     [InlineData(GameState.Playing, 2, 1, false)]
     [InlineData(GameState.Playing, 0, 0, true)]
