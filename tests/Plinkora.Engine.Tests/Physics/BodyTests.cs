@@ -147,6 +147,40 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_scene_load_empties_the_world_but_for_persistent_objects()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("one", _ =>
+        {
+            var wall = new SceneObject("wall");
+            wall.AddComponent<BoxCollider>();
+            var off = new SceneObject("switched-off cell");
+            off.AddComponent<CircleCollider>().Enabled = false;
+            var hidden = new SceneObject("hidden");
+            hidden.AddComponent<CircleCollider>();
+            hidden.SetActive(false);
+            var ball = new SceneObject("ball");
+            ball.AddComponent<CircleCollider>();
+            ball.AddComponent<Rigidbody>();
+        });
+        catalog.Add("two", _ => { });
+        var runtime = new Runtime(catalog);
+        runtime.LoadSceneNow("one");
+        var keeper = new SceneObject("keeper") { LocalPosition = new Vector3(5f, 0f, 0f) };
+        keeper.AddComponent<CircleCollider>();
+        keeper.MarkPersistent();
+        runtime.Tick(PhysicsFixture.Frame);
+        Assert.True(runtime.Physics.BodyCount >= 3);
+
+        runtime.LoadSceneNow("two");
+        runtime.Tick(PhysicsFixture.Frame);
+
+        Assert.Equal(1, runtime.Physics.BodyCount);
+        Assert.Same(keeper, runtime.Physics.OverlapPoint(new Vector2(5f, 0f))!.Owner);
+        Assert.Null(runtime.Physics.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void The_same_inputs_give_the_same_positions()
     {
         Assert.Equal(Simulate(), Simulate());
