@@ -119,4 +119,24 @@ public sealed class HandOverTests : IDisposable
         Assert.False(world.Shown("Canvas/MenuPlay"));
         Assert.Null(HandOver);
     }
+
+    [Fact]
+    public void The_completion_popups_next_button_hands_the_next_level_to_the_map()
+    {
+        world.Load("game");
+        FlowSeams.GameStatus = () => GameState.Win;
+        world.Seed(("Stars7", 3), ("Score7", 2500));
+        world.Tick(2);
+        world.Runtime.FindIncludingInactive("Canvas/MenuComplete")!.SetActive(true);
+        world.Tick(30);
+
+        world.TapWidget("Canvas/MenuComplete/Image/Next");
+        FlowSeams.GameStatus = null;
+        Assert.True(world.Game.RunUntil(() => world.SceneName == "map", 2f));
+
+        Assert.True(world.Game.RunUntil(() => selected.Count > 0, 2f));
+        Assert.Equal(new[] { 8 }, selected);
+        Assert.Equal(8, Prefs.GetInt("OpenLevel"));
+        Assert.True(world.Shown("Canvas/MenuPlay"));
+    }
 }

@@ -1,6 +1,5 @@
 using Plinkora.Engine;
 using Plinkora.Game.progress;
-using Plinkora.Game.progress.menus;
 using Wayfield;
 
 // Carries "open the next level" from a won level to the map, where it selects that level after a moment.
@@ -25,9 +24,6 @@ public sealed class SendNext : Component
         string scene = Runtime.Current.Scene.Name;
         if (scene == GameScene)
         {
-            // SEAM: the completion popup still sets its stand-in flag; it moves to NextSwi.
-            if (MenuLinks.NextSwi)
-                NextSwi = true;
             if (!NextSwi && FlowSeams.CurrentGameStatus == GameState.Win)
                 NextLevel = Prefs.GetInt(PrefKeys.OpenLevel) + 1;
         }
@@ -48,7 +44,6 @@ public sealed class SendNext : Component
     private void HandOver()
     {
         NextSwi = false;
-        MenuLinks.NextSwi = false;
         if (!HasNode(NextLevel))
         {
             SceneObject.Destroy(Owner);
