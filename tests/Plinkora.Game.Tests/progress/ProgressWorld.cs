@@ -26,6 +26,7 @@ public sealed class ProgressWorld : IDisposable
         Prefs.Reset();
         InitScript.ResetStatics();
         LevelData.ResetAll();
+        Wayfield.LevelsMap.ResetStatics();
         LIFESAddCounter.Instance = null;
         OnlineStatus.Reset();
         ProfileLinks.Reset();
