@@ -16,7 +16,7 @@ public static class BenchCommand
     private const int WarmupFrames = 300;
     private const int DefaultFrames = 600;
 
-    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "game", "startup", ShotCycleBench.CaseName };
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "game", "game-start", "startup", ShotCycleBench.CaseName };
 
     public static int Run(string[] args)
     {
@@ -55,10 +55,10 @@ public static class BenchCommand
         if (name == "startup")
             return JsonSerializer.Serialize(new { @case = name, note = "window start-up time and memory are measured by the desktop host's own check, not here" });
 
-        var runtime = name == "game" ? GameLevel() : new Runtime();
+        var runtime = name.StartsWith("game") ? GameLevel() : new Runtime();
         Action perFrame = name switch
         {
-            "game" => static () => { },
+            "game" or "game-start" => static () => { },
             "board" => Board(),
             "queries" => Queries(),
             "shots" => Shots(),
@@ -70,7 +70,9 @@ public static class BenchCommand
             _ => throw new ArgumentException(name),
         };
 
-        for (int i = 0; i < WarmupFrames; i++) Frame(runtime, perFrame);
+        // The level's first frames (building done, grid scrolling into view) are what game-start measures.
+        int warmup = name == "game-start" ? 0 : WarmupFrames;
+        for (int i = 0; i < warmup; i++) Frame(runtime, perFrame);
 
         var times = new double[frames];
         GC.Collect();
