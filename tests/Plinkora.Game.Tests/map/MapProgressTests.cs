@@ -185,4 +185,20 @@ public sealed class MapProgressTests : IDisposable
         Assert.False(world.Node(4).Star3!.ActiveInHierarchy);
         Assert.False(world.Node(4).SolidStars3!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_level_button_hands_its_level_to_the_profile_without_a_lock_test()
+    {
+        world.SeedLaunched();
+        world.Load("map");
+        var button = new Plinkora.Engine.SceneObject("LevelButton9").AddComponent<Level>();
+        button.number = 9;
+        world.Tick();
+
+        button.StartLevel();
+
+        Assert.True(LevelsMap.IsLevelLocked(9));
+        Assert.Equal(9, Prefs.GetInt("OpenLevel"));
+        Assert.True(world.Shown("Canvas/MenuPlay"));
+    }
 }

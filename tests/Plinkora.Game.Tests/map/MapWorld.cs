@@ -82,7 +82,6 @@ public sealed class MapWorld : IDisposable
         FlowSeams.Reset();
         OnlineStatus.Reset();
         ProfileLinks.Reset();
-        MapLinks.Reset();
         MenuLinks.ResetStandIns();
         SendNext.NextSwi = false;
         SoundBase.Instance = null;

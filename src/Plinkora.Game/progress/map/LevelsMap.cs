@@ -1,7 +1,6 @@
 using System.Globalization;
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
-using Plinkora.Game.progress;
 
 namespace Wayfield;
 
@@ -105,8 +104,6 @@ public sealed class LevelsMap : Component
         {
             var args = new LevelReachedEventArgs(number);
             LevelSelected?.Invoke(_instance, args);
-            // SEAM: the profile still listens on its own stand-in event; it moves to LevelSelected.
-            MapLinks.RaiseLevelSelected(_instance, number);
         }
         if (_instance.Alive() && _instance!.IsConfirmationEnabled)
             return;

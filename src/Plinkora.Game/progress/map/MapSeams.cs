@@ -32,15 +32,14 @@ public static class MapScrollInput
     public static void Reset() => Wheel = 0f;
 }
 
-// SEAM: the profile's handler still takes the bare level number; once it takes LevelReachedEventArgs
-// this becomes InitScript.Instance.OnLevelClicked(sender, new LevelReachedEventArgs(number)).
+// A level button hands its level to the profile as the map's selection would.
 public static class ProfileHandOver
 {
     public static void LevelClicked(object sender, int number)
     {
         var profile = InitScriptName.InitScript.Instance;
         if (profile.Alive())
-            profile!.OnLevelClicked(sender, number);
+            profile!.OnLevelClicked(sender, new LevelReachedEventArgs(number));
         else
             Plinkora.Engine.Diagnostics.GameLog.Error("Level", "StartLevel", "no player profile");
     }
