@@ -15,7 +15,6 @@ public sealed partial class PhysicsWorld
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    private readonly Runtime runtime;
     private readonly World world;
     private readonly LayerMatrix layers = new();
     private readonly List<PhysicsBody> bodies = new();
@@ -27,9 +26,10 @@ public sealed partial class PhysicsWorld
     private int syncedMoveStamp = int.MinValue;
     private bool contactsStale;
 
+    // One per runtime; bodies come and go with the components that need them.
     internal PhysicsWorld(Runtime runtime)
     {
-        this.runtime = runtime;
+        _ = runtime;
         world = new World(DefaultGravity.ToAether());
         // Re-placed bodies should meet what they now touch in the same step; the solver only looks for new
         // pairs of moved bodies at the end of a step, so ask it directly.
@@ -129,8 +129,8 @@ public sealed partial class PhysicsWorld
         if (wasSynced && !movedParents) syncedMoveStamp = SceneObject.MoveStamp;
     }
 
-    // Triggers are solid shapes to the solver with their response switched off per contact: its sensors test
-    // overlap through a routine that allocates every step, its contact manifolds do not.
+    // Triggers are solid shapes to the solver with their response switched off per contact (its sensors test
+    // overlap through a routine that allocates every step, its contact manifolds do not); dormant shapes too.
     private static void DisableTriggerResponse(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b
