@@ -67,7 +67,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         foreach (var node in nodes)
             NumberLabel(numbers, node);
 
-        var canvas = MapCanvasBuilder.Build(out var quitPopup);
+        MapCanvasBuilder.Build(out var quitPopup);
 
         var profile = new SceneObject("InitScript").AddComponent<InitScript>();
         profile.targets = new Target[levelCount + 1];
@@ -80,7 +80,6 @@ public sealed class MapSceneBuilder : ISceneBuilder
 
         var esc = new SceneObject("EscQuit").AddComponent<EscQuit>();
         esc.objEscQuit_map = quitPopup;
-        _ = canvas;
     }
 
     private static void Background(int levelCount)
