@@ -46,4 +46,34 @@ public sealed class LevelStartTests : IDisposable
         game.TapCanvas(new(back.X, back.Y));
         Assert.Equal(LevelLoadWatch.BackScene, game.Runtime.Scene.Name);
     }
+
+    [Theory]
+    [InlineData("this is no level")]
+    [InlineData("<map><properties><property name=\"GM\" value=\"0\"/></properties></map>")]
+    public void A_broken_level_file_opens_the_message_panel_instead_of_an_empty_board(string document)
+    {
+        game.WithLevel(4, document).LoadGame();
+        game.Tick(2);
+        var panel = game.Find("Canvas/LevelError");
+        Assert.NotNull(panel);
+        var message = panel!.FindChild("Message")!.GetComponent<Plinkora.Engine.UiText>()!.Text;
+        Assert.Contains("Levels/4", message);
+        Assert.Equal(0, game.BoardCount);
+        Assert.Null(game.Find("Canvas/PreTutorial"));
+    }
+
+    [Theory]
+    [InlineData(ModeGame.Vertical, "ui/target_top")]
+    [InlineData(ModeGame.Rounded, "ui/target_rounded")]
+    public void The_target_panel_opens_when_the_level_is_ready_with_the_picture_of_its_mode(ModeGame mode, string picture)
+    {
+        var rows = mode == ModeGame.Rounded
+            ? Enumerable.Repeat("...........", 10).Append("....812....").ToArray()
+            : new[] { "12121212121" };
+        game.WithLevel(2, new FixtureLevel { Mode = mode, Map = FixtureLevel.Parse(rows) }).LoadGame();
+        Assert.True(game.RunUntil(() => game.Find("Canvas/PreTutorial") != null, 5f));
+        Assert.Equal(GameState.PreTutorial, game.State);
+        game.Tick();
+        Assert.Equal(picture, game.Find("Canvas/PreTutorial/Picture")!.GetComponent<Plinkora.Engine.UiImage>()!.Sprite);
+    }
 }

@@ -160,4 +160,39 @@ public sealed class ShotCycleTests : IDisposable
         Assert.Equal(1, observer.Fell);
         Assert.Equal(0, game.BoardCount);
     }
+
+    [Fact]
+    public void A_shot_that_pops_nothing_reaches_the_drop_check_and_re_binds_the_cells_half_a_second_later()
+    {
+        game.WithLevel(1, Level(10, "12121212121")).StartLevel();
+        var c = game.Controller;
+        int sweeps = c.SweepsStarted;
+        Assert.True(game.Fire(new Vector3(0f, 3f, 0f)));
+        Assert.True(game.RunUntil(() => c.SweepsStarted > sweeps, 10f));
+        float checkedAt = game.GameTime;
+        Assert.Equal(0, c.bounceCounter);
+        Assert.InRange(c.dropDownTime, checkedAt + 0.45f, checkedAt + 0.5f);
+        game.RunSeconds(0.6f);
+        Assert.Equal(0f, c.dropDownTime);
+    }
+
+    [Fact]
+    public void A_round_level_is_won_once_the_last_coloured_bubbles_pop_and_the_centre_flies_off()
+    {
+        // The centre sits mid-screen (round grids are lifted at start) with two reds beside it; a red shot from
+        // below the reds completes three.
+        var level = new FixtureLevel
+        {
+            Mode = ModeGame.Rounded, Limit = 10, Targets = 1, Star1 = 100, Star2 = 200, Star3 = 300,
+            Map = FixtureLevel.Parse(Enumerable.Repeat("...........", 10).Append("....811....").ToArray()),
+        };
+        game.WithLevel(1, level).StartLevel();
+        var centre = LevelView.RestingBubbles().Single(b => b.Tag == "centerball");
+        Assert.True(game.Fire(centre.Position + new Vector3(1.0f, -0.58f, 0f)));
+        Assert.True(game.RunUntil(() => game.State == GameState.Win, 10f), $"state {game.State}, board {string.Join(",", game.Board())}");
+        Assert.Equal(1, game.Controller.TargetCounter);
+        Assert.Equal(300, game.Score);
+        game.RunSeconds(1f);
+        Assert.False(centre.Alive());
+    }
 }
