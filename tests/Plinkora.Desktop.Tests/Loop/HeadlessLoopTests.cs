@@ -22,4 +22,16 @@ public class HeadlessLoopTests
         Assert.Equal(1, saved.GetInt(PrefKeys.OpenLevel));
         Assert.Equal(0, saved.GetInt(PrefKeys.Stars(1)));
     }
+
+    [Fact]
+    public void The_next_level_script_opens_level_two_after_three_stars_on_level_one()
+    {
+        var folder = LoopScripts.NewDataFolder(LoopScripts.LevelOneWithThreeStars);
+        using var loop = new HeadlessLoop(folder);
+
+        var runner = loop.Play(LoopScripts.NextLevelOpen);
+
+        Assert.True(runner.State == ScriptState.Quit, runner.FailureReason);
+        Assert.Equal(2, LoopScripts.Saved(folder).GetInt(PrefKeys.OpenLevel));
+    }
 }

@@ -42,4 +42,15 @@ public class WindowLoopTests
         Assert.Equal(1, saved.GetInt(PrefKeys.OpenLevel));
         Assert.Equal(0, saved.GetInt(PrefKeys.Stars(1)));
     }
+
+    [WindowFact]
+    public void After_three_stars_on_level_one_level_two_is_open_and_selecting_it_opens_its_popup()
+    {
+        var folder = LoopScripts.NewDataFolder(LoopScripts.LevelOneWithThreeStars);
+
+        var run = Play(LoopScripts.NextLevelOpen, folder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(2, LoopScripts.Saved(folder).GetInt(PrefKeys.OpenLevel));
+    }
 }
