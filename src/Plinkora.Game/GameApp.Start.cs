@@ -28,7 +28,7 @@ public static partial class GameApp
         runtime.LoadSceneNow(target);
     }
 
-    // Game code hooks this to record the chosen level before the level scene is built.
+    // Game code may hook this for more set-up of a chosen level before the level scene is built.
     public static Action<int>? LevelChosen { get; set; }
 
     internal static string Pick(SceneCatalog catalog, string? scene, int? level)

@@ -39,6 +39,7 @@ public class HostOptionsTests
     [Fact]
     public void Start_at_a_level_records_it_and_opens_the_level_scene_when_there_is_one()
     {
+        Plinkora.Game.progress.Prefs.Reset();
         var runtime = GameApp.CreateRuntime(1);
         int? chosen = null;
         GameApp.LevelChosen = l => chosen = l;
@@ -47,6 +48,7 @@ public class HostOptionsTests
             GameApp.StartAt(null, 5);
             Assert.Equal(5, chosen);
             Assert.Equal(5, GameApp.RequestedLevel);
+            Assert.Equal(5, Plinkora.Game.progress.Prefs.GetInt(Plinkora.Game.progress.PrefKeys.OpenLevel));
             Assert.Equal(runtime.Catalog.Contains(GameApp.LevelScene) ? GameApp.LevelScene : GameApp.FirstScene, runtime.Scene.Name);
         }
         finally { GameApp.LevelChosen = null; }
