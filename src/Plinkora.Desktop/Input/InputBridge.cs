@@ -17,6 +17,7 @@ public sealed class InputBridge
     private readonly IButtonEvents? buttons;
     private bool pointerHeld;
     private bool pointerHeldChangedThisFrame;
+    private int? lastWheel;
     private NumericsVector2 lastPosition = new(-1, -1);
 
     public InputBridge(InputState input, IButtonEvents? buttons = null)
@@ -37,8 +38,16 @@ public sealed class InputBridge
         if (logical != lastPosition && !pointerHeldChangedThisFrame) input.MovePointer(logical);
         pointerHeldChangedThisFrame = false;
         lastPosition = logical;
+        FeedWheel(mouse.ScrollWheelValue);
 
         FeedKeys();
+    }
+
+    // MonoGame counts the wheel cumulatively, 120 to a notch.
+    private void FeedWheel(int cumulative)
+    {
+        if (lastWheel is { } previous && cumulative != previous) input.Scroll((cumulative - previous) / 120f);
+        lastWheel = cumulative;
     }
 
     // Keys arrive as window events: polling once a frame would lose a tap that goes down and up in between.

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly HashSet<string> keysDownThisFrame = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<string> keyEvents = new();
     private Vector2 pendingPosition;
+    private float pendingWheel;
 
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
@@ -18,6 +19,9 @@ public sealed class InputState
 
     /// Logical screen pixels, origin bottom-left, y up (see Screen).
     public Vector2 PointerScreen { get; private set; }
+
+    /// Mouse-wheel notches turned since the last frame; positive turns away from the player.
+    public float WheelDelta { get; private set; }
 
     public int TouchCount => PointerHeld || PointerDown ? 1 : 0;
     public bool BackPressed => keysDownThisFrame.Contains(Keys.Back);
@@ -41,6 +45,8 @@ public sealed class InputState
         pointerEvents.Enqueue((false, screen));
     }
 
+    public void Scroll(float notches) => pendingWheel += notches;
+
     public void PressKey(string key) => keyEvents.Enqueue(key);
     public void ReleaseKey(string key) => keysHeld.Remove(key);
 
@@ -49,6 +55,8 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         keysDownThisFrame.Clear();
+        WheelDelta = pendingWheel;
+        pendingWheel = 0f;
         // One press and one release per frame at most; the rest waits for the next frames.
         while (pointerEvents.Count > 0)
         {
@@ -84,6 +92,7 @@ public static class GameInput
     public static Vector2 PointerScreen => Runtime.Current.Input.PointerScreen;
     public static int TouchCount => Runtime.Current.Input.TouchCount;
     public static bool BackPressed => Runtime.Current.Input.BackPressed;
+    public static float WheelDelta => Runtime.Current.Input.WheelDelta;
     public static bool KeyDown(string key) => Runtime.Current.Input.KeyDown(key);
     public static bool KeyHeld(string key) => Runtime.Current.Input.KeyHeld(key);
 

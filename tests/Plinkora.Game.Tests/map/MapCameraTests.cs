@@ -153,13 +153,15 @@ public sealed class MapCameraTests : IDisposable
     public void The_mouse_wheel_scrolls_the_map_unless_a_popup_is_open()
     {
         Place(20f);
-        MapScrollInput.Wheel = 2f;
+        runtime.Input.Scroll(2f);
         runtime.Tick(Frame);
         Assert.Equal(20f + 2f * MapCamera.WheelStep, Y, 3);
-        Assert.Equal(0f, MapScrollInput.Wheel);
+        // A turn is used once: the next frame leaves the camera where it is.
+        runtime.Tick(Frame);
+        Assert.Equal(20f + 2f * MapCamera.WheelStep, Y, 3);
 
         new SceneObject("Close");
-        MapScrollInput.Wheel = -1f;
+        runtime.Input.Scroll(-1f);
         runtime.Tick(Frame);
         Assert.Equal(20f + 2f * MapCamera.WheelStep, Y, 3);
     }

@@ -78,7 +78,6 @@ public sealed class MapWorld : IDisposable
     {
         LevelsMap.ResetStatics();
         MapSeams.Reset();
-        MapScrollInput.Reset();
         FlowSeams.Reset();
         OnlineStatus.Reset();
         ProfileLinks.Reset();

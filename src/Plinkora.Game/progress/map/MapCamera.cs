@@ -132,8 +132,7 @@ public sealed class MapCamera : Component
 
     private void HandleWheel()
     {
-        float notches = MapScrollInput.Wheel;
-        MapScrollInput.Wheel = 0f;
+        float notches = GameInput.WheelDelta;
         if (notches == 0f || SceneObject.Find("Close") != null || MapSeams.IsCamLocked)
             return;
         smooth = false;

@@ -23,15 +23,6 @@ public static class MapSeams
     }
 }
 
-// Scroll wheel of the desktop host, in notches since the last frame (positive = away from the player).
-// The map camera reads and clears it each frame; the host adds to it.
-public static class MapScrollInput
-{
-    public static float Wheel;
-
-    public static void Reset() => Wheel = 0f;
-}
-
 // A level button hands its level to the profile as the map's selection would.
 public static class ProfileHandOver
 {
