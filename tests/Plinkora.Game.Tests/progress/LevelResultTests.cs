@@ -20,12 +20,28 @@ public sealed class LevelResultTests : IDisposable
         listener = e => log.Add(e.Text);
         GameLog.LineWritten += listener;
         PlatformServices.Reachability = new FixedNetworkReachability(true);
+        Plinkora.Game.progress.menus.MenuLinks.Online = new SharingOnline();
     }
 
     public void Dispose()
     {
         GameLog.LineWritten -= listener;
         PlatformServices.Reset();
+        Plinkora.Game.progress.menus.MenuLinks.Online = new Plinkora.Game.progress.menus.ProfileMenuOnline();
+    }
+
+    // An online service that can share, so the share link may stay once the win sequence shows it.
+    private sealed class SharingOnline : Plinkora.Game.progress.menus.IMenuOnline
+    {
+        public bool IsSignedIn => false;
+        public bool CanSignIn => false;
+        public bool CanShare => true;
+        public int LeaderboardEntryCount => 0;
+        public void Presend(string request) { }
+        public void Preget(string request) { }
+        public void SignIn() { }
+        public void InviteFriends() { }
+        public void Share() { }
     }
 
     private static bool Shown(HudWorld w, string path) => w.Canvas(path).ActiveInHierarchy;
@@ -54,6 +70,7 @@ public sealed class LevelResultTests : IDisposable
         Prefs.Save();
 
         Win(w, score, stars);
+        w.Game.Tick(3);
 
         var disk = new Plinkora.Engine.Storage.PreferenceStore(w.Game.DataDir);
         Assert.Equal(savedScore, disk.GetInt("Score7"));
