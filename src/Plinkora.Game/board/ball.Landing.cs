@@ -15,6 +15,7 @@ public partial class ball
     public const float RippleRadius = 0.5f;
     public const int RippleLimit = 50;
     public const float RippleForce = 0.15f;
+    public const float RippleDeadZone = 0.05f;
 
     public void StopBall(bool pulltoMesh, SceneObject? otherBall)
     {
@@ -151,12 +152,19 @@ public partial class ball
             yield break;
         }
         var pos = Owner.Position;
-        force = 1f / Vector3.Distance(pos, newBallPos) + force;
+        float away = Vector3.Distance(pos, newBallPos);
+        // The bubble at the impact point itself: a grid that moved a hair since the impact must not fling it away.
+        if (away < RippleDeadZone)
+        {
+            animStarted = false;
+            yield break;
+        }
+        force = 1f / away + force;
         float gridAngle = Owner.Parent.Parent?.Rotation ?? 0f;
         var dir2 = SceneObject.Rotate(new Vector2(pos.X - newBallPos.X, pos.Y - newBallPos.Y), gridAngle);
         float len = dir2.Length();
         var startPos = Owner.LocalPosition;
-        if (len > 0f && !float.IsNaN(len) && !float.IsInfinity(force))
+        if (len > 0f && !float.IsNaN(len))
         {
             dir2 /= len;
             var goal = startPos + new Vector3(dir2.X, dir2.Y, 0f) * force / 10f;

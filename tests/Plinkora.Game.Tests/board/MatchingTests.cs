@@ -215,5 +215,24 @@ public sealed class MatchingTests
         Assert.All(start, kv => Assert.Equal(kv.Value, kv.Key.LocalPosition));
     }
 
+    [Fact]
+    public void A_grid_moving_a_hair_during_the_ripple_does_not_fling_the_hit_bubble_away()
+    {
+        using var s = BoardScene.Playing("11111", "11111", "11111");
+        var start = s.Bubbles().ToDictionary(b => b, b => b.Position);
+        var hit = s.BubbleAt(1, 2)!.GetComponent<ball>()!;
+        hit.PlayHitAnim(hit.Owner.Position, new Hashtable());
+        var meshes = s.Game.FindAny("-Meshes")!;
+        meshes.Position += new Vector3(0f, 0.002f, 0f);
+        float farthest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Game.Tick();
+            foreach (var kv in start) farthest = MathF.Max(farthest, Vector3.Distance(kv.Key.Position, kv.Value));
+        }
+        // the ripple nudges neighbours by a fraction of a cell, never further
+        Assert.InRange(farthest, 0.01f, 0.3f);
+    }
+
     private static int TargetStars() => Runtime.Current.AllObjects.Count(o => o.Name == "TargetStar" && !o.IsDestroyed);
 }
