@@ -1,4 +1,5 @@
 using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
 
 /// The level's target panel: opens when a level is ready, shows the picture of the level's mode,
 /// and starts play when closed.
@@ -12,7 +13,7 @@ public class PreTutorial : Component
         image = Owner.ChildCount > 1 ? Owner.GetChild(1).GetComponent<UiImage>() : null;
         if (image == null)
         {
-            Plinkora.Engine.Diagnostics.GameLog.Error("PreTutorial", "Start", "the panel's second child has no image");
+            GameLog.Error("PreTutorial", "Start", "the panel's second child has no image");
             return;
         }
         int mode = (int)LevelData.mode;

@@ -1,6 +1,7 @@
 #pragma warning disable CS8981 // the game's own lower-case class names
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
 
 // The launcher queue: new bubbles for the next-bubble slot and the swap of the two waiting bubbles.
 public partial class mainscript
@@ -11,7 +12,7 @@ public partial class mainscript
     {
         if (!creatorBall.Alive())
         {
-            Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "createFirstBall", "missing object: Creator");
+            GameLog.Error("mainscript", "createFirstBall", "missing object: Creator");
             return null;
         }
         return creatorBall!.createBall(position, BallColor.random, true, 1);

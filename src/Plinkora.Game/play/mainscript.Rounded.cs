@@ -2,6 +2,7 @@
 using System.Collections;
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
 
 // Round levels: once only the centre bubble is left it is freed and flies off, which wins the level.
 public partial class mainscript
@@ -31,7 +32,7 @@ public partial class mainscript
         var centre = SceneObject.FindWithTag("centerball");
         if (centre == null)
         {
-            Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "CheckFreeChickenCor", "no centre bubble");
+            GameLog.Error("mainscript", "CheckFreeChickenCor", "no centre bubble");
             yield break;
         }
         var sprite = centre.GetComponent<SpriteRenderer>();
@@ -61,7 +62,7 @@ public partial class mainscript
         var container = SceneObject.Find("-Ball");
         if (container == null)
         {
-            Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "CheckFreeChickenCor", "missing object: -Ball");
+            GameLog.Error("mainscript", "CheckFreeChickenCor", "missing object: -Ball");
             return true;
         }
         foreach (var child in container.Children)

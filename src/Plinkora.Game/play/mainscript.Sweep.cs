@@ -2,6 +2,7 @@
 using System.Collections;
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
 
 // The after-shot sweep: detached groups fall, bubbles are re-bound to their cells, the grid re-aligns.
 public partial class mainscript
@@ -127,7 +128,7 @@ public partial class mainscript
         CheckFreeChicken();
     }
 
-    public void explode(SceneObject obj) => Plinkora.Engine.Diagnostics.GameLog.Info("mainscript explode");
+    public void explode(SceneObject obj) => GameLog.Info("mainscript explode");
 
     public void destroyAllballs()
     {

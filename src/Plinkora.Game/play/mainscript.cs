@@ -2,6 +2,7 @@
 using System.Collections;
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Engine.Diagnostics;
 using InitScriptName;
 using Plinkora.Game.progress;
 
@@ -95,11 +96,11 @@ public partial class mainscript : Component
         ownSound = Owner.GetComponent<AudioSource>();
         var music = SceneObject.Find("Music")?.GetComponent<AudioSource>();
         if (music != null) music.Volume = Prefs.GetInt(PrefKeys.Music);
-        else Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Music");
+        else GameLog.Error("mainscript", "Awake", "missing object: Music");
         LevelSounds.SetVolume(Prefs.GetInt(PrefKeys.Sound));
         var creator = SceneObject.Find("Creator");
         creatorBall = creator?.GetComponent<creatorBall>();
-        if (creatorBall == null) Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Awake", "missing object: Creator");
+        if (creatorBall == null) GameLog.Error("mainscript", "Awake", "missing object: Creator");
         StartRoutine(CheckColors());
     }
 
@@ -171,7 +172,7 @@ public partial class mainscript : Component
             var constellation = SceneObject.Find("-obj");
             if (constellation == null)
             {
-                Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "Update", "missing object: -obj");
+                GameLog.Error("mainscript", "Update", "missing object: -obj");
                 return;
             }
             constellation.SetActive(false);
@@ -209,7 +210,7 @@ public partial class mainscript : Component
     public static void SetState(GameState state)
     {
         if (GamePlay.Instance.Alive()) GamePlay.Instance!.GameStatus = state;
-        else Plinkora.Engine.Diagnostics.GameLog.Error("mainscript", "GameStatus", "no game-state machine in the scene");
+        else GameLog.Error("mainscript", "GameStatus", "no game-state machine in the scene");
     }
 
     private static SceneObject[] Snapshot() => Runtime.Current.AllObjects.ToArray();
