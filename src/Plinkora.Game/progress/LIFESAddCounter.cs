@@ -90,9 +90,9 @@ public sealed class LIFESAddCounter : Component
         }
     }
 
-    // The time since the stored exit date. A date that cannot be read, or one in the future (the
-    // clock was set back), counts as no time away: lives are never taken back and the timer never
-    // grows past a whole interval.
+    // The time since the stored exit date. A date that cannot be read counts as no time away. A date
+    // in the future (the clock was set back) gives a negative time: the wait for the next life grows by
+    // it, so turning the clock back and forth wins nothing.
     private float SecondsAway()
     {
         string stored = InitScript.DateOfExit;
@@ -104,8 +104,8 @@ public sealed class LIFESAddCounter : Component
         double seconds = (WallClock.Current.Now - exit).TotalSeconds;
         if (seconds < 0)
         {
-            GameLog.Warning(GameLog.Tagged(LogClass, "Update", "DateOfExit " + stored + " lies in the future (clock set back?): counting no time away"));
-            return 0f;
+            GameLog.Warning(GameLog.Tagged(LogClass, "Update", "DateOfExit " + stored + " lies in the future (clock set back?): the timer grows by " + (-seconds).ToString("0", CultureInfo.InvariantCulture) + " s"));
+            return (float)Math.Max(seconds, float.MinValue);
         }
         return (float)Math.Min(seconds, float.MaxValue);
     }

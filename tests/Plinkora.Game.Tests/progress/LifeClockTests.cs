@@ -85,15 +85,15 @@ public sealed class LifeClockTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_neither_takes_lives_nor_stretches_the_timer()
+    public void A_clock_set_back_takes_no_lives_and_makes_the_timer_grow_by_the_difference()
     {
         LeftWith(2, 600f, -7200.0);
 
         world.Load("map");
 
         Assert.Equal(2, InitScript.Lifes);
-        Assert.InRange(InitScript.RestLifeTimer, 600f - Tolerance, 600f);
-        Assert.Equal("09:59", world.LifeLabel);
+        Assert.InRange(InitScript.RestLifeTimer, 7800f - Tolerance, 7800f);
+        Assert.Equal("129:59", world.LifeLabel);
         Assert.Contains(world.Log, l => l.Contains("clock set back"));
     }
 
