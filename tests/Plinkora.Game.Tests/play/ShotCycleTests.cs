@@ -195,4 +195,37 @@ public sealed class ShotCycleTests : IDisposable
         game.RunSeconds(1f);
         Assert.False(centre.Alive());
     }
+
+    [Fact]
+    public void Re_binding_puts_every_resting_bubble_back_on_the_cell_under_it()
+    {
+        game.WithLevel(1, Level(10, "12121212121", "2121212121.")).StartLevel();
+        var cells = SceneObject.FindAllWithTag("Mesh").Select(o => o.GetComponent<Grid>()!).ToList();
+        var held = cells.Where(g => g.Busy != null).ToList();
+        Assert.Equal(21, held.Count);
+        var bubbles = held.ToDictionary(g => g, g => g.Busy!);
+        foreach (var g in held) g.Busy = null;
+        game.Controller.StartRoutine(game.Controller.getBallsForMesh());
+        foreach (var g in held)
+        {
+            Assert.Same(bubbles[g], g.Busy);
+            Assert.Equal(g.offset, bubbles[g].GetComponent<bouncer>()!.offset);
+        }
+    }
+
+    [Fact]
+    public void The_lift_moves_the_grid_half_a_row_up_once_and_adds_a_row_of_cells()
+    {
+        game.WithLevel(1, Level(10, "12121212121")).StartLevel();
+        var meshes = game.Find("-Meshes")!;
+        float y0 = meshes.Position.Y;
+        int cells = SceneObject.FindAllWithTag("Mesh").Count;
+        game.Controller.dropUp();
+        game.Controller.dropUp();
+        Assert.True(game.Controller.dropingDown);
+        game.RunSeconds(0.35f);
+        Assert.Equal(y0 + 0.5f, meshes.Position.Y, 3);
+        Assert.False(game.Controller.dropingDown);
+        Assert.Equal(cells + 11, SceneObject.FindAllWithTag("Mesh").Count);
+    }
 }
