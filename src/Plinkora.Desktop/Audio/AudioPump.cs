@@ -24,8 +24,9 @@ public sealed class AudioPump
             seenVersion = AudioOut.Version;
             framesSinceScan = 0;
             stillWanted.Clear();
-            foreach (var s in AudioOut.Sources)
-                if (Wanted(s)) stillWanted.Add(s);
+            var sources = AudioOut.Sources;
+            for (int i = 0; i < sources.Count; i++)
+                if (Wanted(sources[i])) stillWanted.Add(sources[i]);
             foreach (var s in looping)
                 if (!stillWanted.Contains(s)) device.StopLoop(s);
             looping.Clear();

@@ -20,6 +20,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     // After a stall (window dragged, machine busy) at most this much game time is caught up.
     private static readonly TimeSpan MaxCatchUp = TimeSpan.FromMilliseconds(100);
     private const double ReportAfterSeconds = 10;
+    // Caches (textures, glyphs, laid-out lines) fill during the first frames; allocation is counted after.
+    private const int WarmUpFrames = 60;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly Runtime runtime;
@@ -33,6 +35,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private IAudioDevice? audioDevice;
     private Letterbox letterbox;
     private int framesDrawn;
+    private long drawAllocatedBytes;
+    private long allocatedAtWarmUp = -1;
     private double firstFrameMs = -1;
     private string? pendingScreenshot;
     private bool wasActive;
@@ -130,15 +134,18 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (renderer == null || target == null || blit == null) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         GraphicsDevice.SetRenderTarget(target);
         renderer.Draw(runtime, target.Width, target.Height);
         GraphicsDevice.SetRenderTarget(null);
+        if (framesDrawn >= WarmUpFrames) drawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         GraphicsDevice.Clear(Color.Black);
         blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         blit.Draw(target, new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height), Color.White);
         blit.End();
         framesDrawn++;
+        if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
 
         if (firstFrameMs < 0)
         {
@@ -183,8 +190,10 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
 
     private void ReportStartup()
     {
+        int counted = Math.Max(1, framesDrawn - WarmUpFrames);
+        double frameBytes = allocatedAtWarmUp < 0 ? 0 : (GC.GetTotalAllocatedBytes() - allocatedAtWarmUp) / (double)counted;
         var json = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"firstFrameMs\":{firstFrameMs:0},\"rssMiB\":{StartupClock.ResidentMiB():0.0},\"afterSeconds\":{ReportAfterSeconds:0},\"framesDrawn\":{framesDrawn},\"managedMiB\":{GC.GetTotalMemory(false) / 1048576.0:0.0}}}");
+            $"{{\"firstFrameMs\":{firstFrameMs:0},\"rssMiB\":{StartupClock.ResidentMiB():0.0},\"afterSeconds\":{ReportAfterSeconds:0},\"framesDrawn\":{framesDrawn},\"managedMiB\":{GC.GetTotalMemory(false) / 1048576.0:0.0},\"drawBytesPerFrame\":{drawAllocatedBytes / (double)counted:0},\"allBytesPerFrame\":{frameBytes:0}}}");
         Console.WriteLine(json);
         GameLog.Info("Host", "Start", json);
         Finish(ExitCodes.Ok);
