@@ -116,6 +116,31 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_static_shape_moved_far_from_every_moving_body_is_met_where_it_went()
+    {
+        var f = new PhysicsFixture();
+        var grid = new SceneObject("-Meshes");
+        var cell = f.Box("cell", 0f, 0f, 1f, 1f, trigger: true);
+        cell.SetParent(grid);
+        var cellLog = cell.AddComponent<ContactLog>();
+        var ball = f.Circle("ball", -20f, 10f, 0.3f);
+        var rb = PhysicsFixture.Body(ball);
+        f.Frames(5);
+
+        grid.LocalPosition = new Vector3(0f, 10f, 0f); // the cell goes to (0, 10), twenty units from the ball
+        f.Frames(5);
+        rb.Velocity = new Vector2(10f, 0f);
+        f.FramesUntil(() => ball.Position.X > 2f);
+
+        Assert.Equal(1, cellLog.Count("trigger-enter:ball"));
+        Assert.Equal(1, cellLog.Count("trigger-exit:ball"));
+
+        grid.LocalPosition = new Vector3(ball.Position.X + 0.5f, 10f, 0f); // dropped right onto the ball
+        f.Frames(3);
+        Assert.Equal(2, cellLog.Count("trigger-enter:ball"));
+    }
+
+    [Fact]
     public void Static_colliders_touching_each_other_make_no_contact_calls()
     {
         var f = new PhysicsFixture();

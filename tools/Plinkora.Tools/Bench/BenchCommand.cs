@@ -16,7 +16,7 @@ public static class BenchCommand
     private const int WarmupFrames = 300;
     private const int DefaultFrames = 600;
 
-    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "game", "game-start", "startup", ShotCycleBench.CaseName };
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "turning-shots", "game", "game-start", "startup", ShotCycleBench.CaseName };
 
     public static int Run(string[] args)
     {
@@ -61,7 +61,8 @@ public static class BenchCommand
             "game" or "game-start" => static () => { },
             "board" => Board(),
             "queries" => Queries(),
-            "shots" => Shots(),
+            "shots" => Shots(turning: false),
+            "turning-shots" => Shots(turning: true),
             "falling" => Falling(),
             "landing" => Landing(),
             "scrolling" => Scrolling(),
@@ -148,10 +149,11 @@ public static class BenchCommand
         };
     }
 
-    // Shots in flight: dynamic bubbles crossing the board's triggers and bouncing off the side walls.
-    private static Action Shots()
+    // Shots in flight: dynamic bubbles crossing the board's triggers and bouncing off the side walls, the board
+    // turning under them or not.
+    private static Action Shots(bool turning)
     {
-        BenchScenes.BuildBoard();
+        var board = BenchScenes.BuildBoard();
         BenchScenes.Walls();
         var shots = new List<Rigidbody>();
         for (int i = 0; i < 4; i++)
@@ -171,6 +173,7 @@ public static class BenchCommand
         Physics2D.SetLayerCollision(BenchScenes.ShotLayer, BenchScenes.ShotLayer, false);
         return () =>
         {
+            if (turning) board.Meshes.LocalRotation += 0.25f;
             foreach (var rb in shots)
             {
                 var p = rb.Owner.Position;
