@@ -58,6 +58,11 @@ public sealed class ControllerRulesTests : IDisposable
         var arrows = game.Find("Canvas/Arrows")!;
         Assert.Equal(2, arrows.ChildCount);
         Assert.Equal("200", arrows.GetChild(0).GetComponentInChildren<UiText>()!.Text);
+        // It appears over the bubble: canvas pixels of the world point.
+        var at = arrows.GetChild(0).Position;
+        float ppu = 640f / Camera.Main!.OrthographicSize;
+        Assert.Equal(1f * ppu, at.X, 0);
+        Assert.Equal(2f * ppu, at.Y, 0);
         game.RunSeconds(1.1f);
         Assert.Equal(0, arrows.ChildCount);
     }
