@@ -50,6 +50,16 @@ public sealed class TestCardScene : ISceneBuilder
         var outline = label.AddComponent<UiOutline>();
         outline.Color = Rgba.Black;
         outline.Distance = 3;
+
+        // Turned a quarter counter-clockwise: it reads upwards at the right edge.
+        var turned = new SceneObject("TurnedLabel");
+        turned.SetParent(canvas, false);
+        turned.LocalPosition = new Vector3(290, -200, 0);
+        turned.LocalRotation = 90;
+        var turnedText = turned.AddComponent<UiText>();
+        turnedText.Text = "UP";
+        turnedText.FontSize = 50;
+        turnedText.Size = new Vector2(200, 60);
     }
 
     private static SceneObject Sprite(string name, string sprite, Vector3 at, Vector2 size, Rgba color, int layer, int order)

@@ -40,6 +40,20 @@ public sealed class Picture
         return n;
     }
 
+    // Width and height of the box around the matching pixels of a region.
+    public (int width, int height) BoundsOf(Func<(byte r, byte g, byte b), bool> match, int x0, int y0, int x1, int y1)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                if (!match(At(x, y))) continue;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        return maxX < 0 ? (0, 0) : (maxX - minX + 1, maxY - minY + 1);
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

@@ -78,6 +78,8 @@ public class WindowTests
         Assert.True(p.Count(c => c.r > 230 && c.g > 230 && c.b > 230, 160, 800, 560, 880) > 300, "the text is white");
         Assert.True(p.Count(c => c.r < 40 && c.g < 40 && c.b < 40, 160, 800, 560, 880) > 100, "the text has its outline");
         Assert.Equal(0, p.Count(c => c.r > 230 && c.g > 230 && c.b > 230, 0, 880, 720, 950));
+        var (w, h) = p.BoundsOf(c => c.r > 230 && c.g > 230 && c.b > 230, 570, 760, 720, 920);
+        Assert.True(h > 1.3 * w && w > 10, $"the turned label stands upright: {w}x{h}");
     }
 
     [WindowFact]
