@@ -84,84 +84,23 @@ public sealed partial class PhysicsWorld
     {
         bool moved = contactsStale;
         var gravity = world.Gravity;
-        movedStatics.Clear();
-        moverBoxes.Clear();
         for (int i = bodies.Count - 1; i >= 0; i--)
         {
             var pb = bodies[i];
             var owner = pb.Owner;
             if (owner.IsDestroyed) { Release(pb); continue; }
             if (owner.Layer != pb.Layer) ApplyLayer(pb);
+            if (owner.TransformVersion != pb.SyncedVersion && !pb.IsIdle) { Place(pb); moved = true; }
             var rb = pb.Rigidbody;
-            if (owner.TransformVersion != pb.SyncedVersion && !pb.IsIdle)
-            {
-                if (rb == null) movedStatics.Add(pb);
-                else { Place(pb); moved = true; }
-            }
             if (rb == null) continue;
             var body = pb.Body;
             if (body.BodyType == AetherBodyType.Static) continue;
             pb.PreStepVelocity = body.LinearVelocity.ToNumerics();
             if (body.BodyType == AetherBodyType.Dynamic) rb.ApplyGravityScale(gravity);
-            AddMoverBox(pb);
         }
-        // A moved static shape matters to this step only near something that moves; the rest waits for a query.
-        staleLeft = false;
-        foreach (var pb in movedStatics)
-        {
-            if (NearMover(pb)) { Place(pb); moved = true; }
-            else staleLeft = true;
-        }
-        movedStatics.Clear();
         if (moved) findNewContacts?.Invoke();
         contactsStale = false;
         syncedMoveStamp = SceneObject.MoveStamp;
-    }
-
-    // Farther than a body can travel in one step, plus the broad phase's margin.
-    private const float MoverReach = 2.5f;
-
-    private readonly List<PhysicsBody> movedStatics = new();
-    private readonly List<nkast.Aether.Physics2D.Collision.AABB> moverBoxes = new();
-    private bool staleLeft;
-
-    private void AddMoverBox(PhysicsBody pb)
-    {
-        pb.Body.GetTransform(out Transform xf);
-        foreach (var c in pb.Colliders)
-        {
-            if (c.Fixture == null) continue;
-            c.Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-            box.LowerBound -= new AVector2(MoverReach, MoverReach);
-            box.UpperBound += new AVector2(MoverReach, MoverReach);
-            moverBoxes.Add(box);
-        }
-    }
-
-    private bool NearMover(PhysicsBody pb)
-    {
-        if (pb.Body.ContactList != null) return true; // what it touches must see it go
-        if (moverBoxes.Count == 0) return false;
-        pb.Body.GetTransform(out Transform before);
-        if (Overlaps(pb, ref before)) return true;
-        var pos = pb.Owner.Position;
-        var after = new Transform(new AVector2(pos.X, pos.Y), pb.Owner.Rotation * AetherMath.DegToRad);
-        return Overlaps(pb, ref after);
-    }
-
-    private bool Overlaps(PhysicsBody pb, ref Transform xf)
-    {
-        foreach (var c in pb.Colliders)
-        {
-            if (c.Fixture == null) continue;
-            c.Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-            for (int i = 0; i < moverBoxes.Count; i++)
-            {
-                var mover = moverBoxes[i];
-                if (nkast.Aether.Physics2D.Collision.AABB.TestOverlap(ref box, ref mover)) return true;
-            }
-        }
-        return false;
     }
 
     private void WriteBack()
@@ -247,8 +186,7 @@ public sealed partial class PhysicsWorld
     /// Re-places bodies whose objects moved since the last look; cheap when nothing moved.
     internal void SyncMoved()
     {
-        if (!staleLeft && syncedMoveStamp == SceneObject.MoveStamp) return;
-        staleLeft = false;
+        if (syncedMoveStamp == SceneObject.MoveStamp) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
@@ -337,7 +275,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Body != null || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         var pb = BodyOf(c.Owner);
-        if (pb.SyncedVersion != c.Owner.TransformVersion) Place(pb);
+        if (pb.IsIdle && pb.SyncedVersion != c.Owner.TransformVersion) Place(pb);
         pb.Colliders.Add(c);
         c.Body = pb;
         var parked = c.Parked;
@@ -452,7 +390,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body != null || rb.IsDestroyed || !rb.Owner.ActiveInHierarchy) return;
         var pb = BodyOf(rb.Owner);
-        if (pb.SyncedVersion != rb.Owner.TransformVersion) Place(pb);
+        if (pb.IsIdle && pb.SyncedVersion != rb.Owner.TransformVersion) Place(pb);
         if (pb.Rigidbody != null)
         {
             EngineLog.Error($"{rb}: '{rb.Owner}' already has a rigid body; the second one is ignored");

@@ -237,7 +237,12 @@ public static class BenchCommand
         var board = BenchScenes.BuildBoard();
         if (!cellsOn)
             foreach (var c in board.Cells) c.GetComponent<CircleCollider>()!.Enabled = false;
-        return () => board.Meshes.LocalRotation += 0.25f;
+        int frame = 0;
+        // Turns for a second after each shot, as the round grid does, then rests for a second.
+        return () =>
+        {
+            if (frame++ % 100 < 50) board.Meshes.LocalRotation += 0.25f;
+        };
     }
 
     internal static string Format(double v) => v.ToString("0.####", CultureInfo.InvariantCulture);
