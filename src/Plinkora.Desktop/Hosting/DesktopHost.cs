@@ -39,13 +39,6 @@ public static class DesktopHost
             }
         }
 
-        var noDisplay = DisplayCheck.WhyNoDisplay();
-        if (noDisplay != null)
-        {
-            Console.Error.WriteLine("Plinkora: cannot open a window: " + noDisplay);
-            return ExitCodes.NoWindow;
-        }
-
         GameApp.DevMode = options.Dev;
         var runtime = GameApp.CreateRuntime(options.Seed);
         GameLog.Info("Host", "Start", $"Plinkora {AppInfo()} starting; data folder '{Plinkora.Engine.Storage.DataFolder.Resolve()}'");
@@ -54,6 +47,13 @@ public static class DesktopHost
             Console.Error.WriteLine($"Plinkora: no scene named '{options.Scene}' (scenes: {string.Join(", ", runtime.Catalog.Names.Order())})");
             return ExitCodes.Usage;
         }
+        var noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine("Plinkora: cannot open a window: " + noDisplay);
+            return ExitCodes.NoWindow;
+        }
+
         if (options.TestCard)
         {
             runtime.Catalog.Add(new TestCardScene());

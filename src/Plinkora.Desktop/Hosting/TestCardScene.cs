@@ -25,6 +25,9 @@ public sealed class TestCardScene : ISceneBuilder
         Sprite("Below", "ui/white", new Vector3(2, 4, 0), new Vector2(1, 1), new Rgba(0, 0, 1), 0, 0);
         var bar = Sprite("Turned", "ui/white", new Vector3(-2, 0, 0), new Vector2(3, 0.3f), new Rgba(1, 1, 0), 0, 0);
         bar.LocalRotation = 90;
+        Sprite("Arrow", "ui/arrow", new Vector3(-1, 2.15f, 0), new Vector2(0.8f, 0.8f), Rgba.White, 0, 0);
+        Sprite("Flipped", "ui/arrow", new Vector3(1.5f, 2.15f, 0), new Vector2(0.8f, 0.8f), Rgba.White, 0, 0)
+            .GetComponent<SpriteRenderer>()!.FlipX = true;
         Sprite("HalfRed", "ui/white", new Vector3(2, 0, 0), new Vector2(1, 1), new Rgba(1, 0, 0, 0.5f), 0, 0);
 
         var lineObj = new SceneObject("Line");

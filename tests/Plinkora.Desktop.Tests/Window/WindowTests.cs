@@ -78,6 +78,15 @@ public class WindowTests
         Assert.True(p.Count(c => c.r > 230 && c.g > 230 && c.b > 230, 160, 800, 560, 880) > 300, "the text is white");
         Assert.True(p.Count(c => c.r < 40 && c.g < 40 && c.b < 40, 160, 800, 560, 880) > 100, "the text has its outline");
         Assert.Equal(0, p.Count(c => c.r > 230 && c.g > 230 && c.b > 230, 0, 880, 720, 950));
+        // The flipped arrow (centre 510, 425) is the mirror image of the plain one (centre 260, 425).
+        long mirrored = 0, unmirrored = 0;
+        for (int y = 390; y < 460; y++)
+            for (int dx = -38; dx <= 38; dx++)
+            {
+                mirrored += Difference(p.At(260 + dx, y), p.At(510 - dx, y));
+                unmirrored += Difference(p.At(260 + dx, y), p.At(510 + dx, y));
+            }
+        Assert.True(mirrored * 4 < unmirrored, $"flipped arrow: mirrored difference {mirrored}, unmirrored {unmirrored}");
         var (w, h) = p.BoundsOf(c => c.r > 230 && c.g > 230 && c.b > 230, 570, 760, 720, 920);
         Assert.True(h > 1.3 * w && w > 10, $"the turned label stands upright: {w}x{h}");
     }
@@ -117,6 +126,9 @@ public class WindowTests
         Assert.Contains("cannot open a window", run.StdErr);
     }
 
+    private static int Difference((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
+        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+
     private static (int, int, int) Rgb((byte r, byte g, byte b) c) => (c.r, c.g, c.b);
 
     private static void AssertColour(Picture p, int x, int y, (int r, int g, int b) expected, string what, int tolerance = 2)
@@ -150,6 +162,19 @@ public class CommandLineProcessTests
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("line 3: unknown command 'fly'", run.StdErr);
+    }
+
+    [Theory]
+    [InlineData("--scene nowhere", "no scene named 'nowhere' (scenes: ")]
+    [InlineData("--level 0", "--level wants a number above 0")]
+    [InlineData("--frames 10", "--frames goes with --screenshot")]
+    [InlineData("--script /no/such/script.txt", "cannot read the script '/no/such/script.txt'")]
+    public void A_bad_command_line_exits_2_with_the_reason(string args, string reason)
+    {
+        var run = GameProcess.Run(args.Split(' '), new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(reason, run.StdErr);
     }
 
     [Fact]
