@@ -13,6 +13,7 @@ public sealed class BoardScene : IDisposable
 
     public BoardScene(string[] rows, ModeGame mode = ModeGame.Vertical, int limit = 20, int seed = 3, int targets = 11)
     {
+        BoardStatics.Reset();
         Game = new GameHarness(seed);
         Game.WithLevel(Level, new FixtureLevel { Mode = mode, Limit = limit, Targets = targets, Map = FixtureLevel.Parse(rows) });
         Game.LoadGame();
@@ -107,6 +108,6 @@ public sealed class BoardScene : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        LevelData.ResetAll();
+        BoardStatics.Reset();
     }
 }
