@@ -39,6 +39,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         Board.BoardSceneSetup.Attach();
         HudBuilder.Build(s);
         popups.GamePopups.Build(s.Canvas);
+        Play.Aim.AimLineBuilder.Build(s);
         // Further pieces attach here, one line each (grid builder and cells, counters, aim line, boosts …).
     }
 }
