@@ -1,3 +1,4 @@
+using Plinkora.Desktop.Scripting;
 using Plinkora.Desktop.Tests.Window;
 using Plinkora.Game.progress;
 
@@ -7,14 +8,22 @@ namespace Plinkora.Desktop.Tests.Loop;
 [Collection(WindowCollection.Name)]
 public class WindowLoopTests
 {
-    // A window run of a script stays well inside this; a slower one is a fault of its own.
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(30);
+    // A hang guard: a run takes 5 to 20 s, by how busy the machine is.
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(45);
 
     private static GameRun Play(string script, string dataFolder)
     {
         var run = GameProcess.Run(new[] { "--dev", "--script", LoopScripts.PathOf(script) },
             new Dictionary<string, string?> { ["PLINKORA_DATA_DIR"] = dataFolder }, RunLimit);
         KeepScreenshots(run, script);
+        Assert.True(run.ExitCode == 0, Describe(run, dataFolder));
+        foreach (var shot in ScriptParser.ParseFile(LoopScripts.PathOf(script)).OfType<ScreenshotCommand>())
+        {
+            var file = System.IO.Path.Combine(run.DataFolder, shot.File);
+            Assert.True(File.Exists(file), $"the script's screenshot {shot.File} was not saved");
+            var picture = Picture.Load(file);
+            Assert.Equal((720, 1280), (picture.Width, picture.Height));
+        }
         return run;
     }
 
@@ -29,14 +38,21 @@ public class WindowLoopTests
             File.Copy(png, System.IO.Path.Combine(keep, prefix + "-" + System.IO.Path.GetFileName(png)), overwrite: true);
     }
 
+    // The game logs into the data folder it was given, which is not the run's working folder here.
+    private static string Describe(GameRun run, string dataFolder)
+    {
+        var log = System.IO.Path.Combine(dataFolder, "logs", "plinkora.log");
+        var tail = File.Exists(log) ? string.Join("\n", File.ReadAllLines(log).TakeLast(40)) : "(no log)";
+        return $"{run}\nlog tail:\n{tail}";
+    }
+
     [WindowFact]
     public void A_new_player_wins_level_one_and_is_back_on_its_popup_with_five_lives()
     {
         var folder = LoopScripts.NewDataFolder();
 
-        var run = Play(LoopScripts.FirstWin, folder);
+        Play(LoopScripts.FirstWin, folder);
 
-        Assert.True(run.ExitCode == 0, run.ToString());
         var saved = LoopScripts.Saved(folder);
         Assert.Equal(5, saved.GetInt(PrefKeys.Lifes));
         Assert.Equal(1, saved.GetInt(PrefKeys.OpenLevel));
@@ -48,9 +64,8 @@ public class WindowLoopTests
     {
         var folder = LoopScripts.NewDataFolder(LoopScripts.LevelOneWithThreeStars);
 
-        var run = Play(LoopScripts.NextLevelOpen, folder);
+        Play(LoopScripts.NextLevelOpen, folder);
 
-        Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(2, LoopScripts.Saved(folder).GetInt(PrefKeys.OpenLevel));
     }
 }
