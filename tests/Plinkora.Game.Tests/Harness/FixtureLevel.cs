@@ -14,7 +14,8 @@ public sealed class FixtureLevel
     public int Star1 { get; init; } = 300;
     public int Star2 { get; init; } = 600;
     public int Star3 { get; init; } = 900;
-    public int Targets { get; init; } = 1;
+    // Out of reach unless a test asks: every empty top cell of a Vertical level counts as a reached target.
+    public int Targets { get; init; } = 99;
     public int? Colors { get; init; }
     public int[][] Map { get; init; } = [];
 

@@ -11,7 +11,7 @@ public sealed class BoardScene : IDisposable
     public const int Level = 901;
     public readonly GameHarness Game;
 
-    public BoardScene(string[] rows, ModeGame mode = ModeGame.Vertical, int limit = 20, int seed = 3, int targets = 11)
+    public BoardScene(string[] rows, ModeGame mode = ModeGame.Vertical, int limit = 20, int seed = 3, int targets = 99)
     {
         BoardStatics.Reset();
         Game = new GameHarness(seed);
