@@ -40,7 +40,8 @@ public partial class mainscript
 
     private static bool TryReadColor(string tag, out int value)
     {
-        if (tag.Length > 0 && tag.All(char.IsAsciiDigit)) return int.TryParse(tag, out value);
+        // Runs for every resting bubble each frame: no LINQ, no boxing.
+        if (tag.Length > 0 && IsAllDigits(tag)) return int.TryParse(tag, out value);
         if (Enum.TryParse<BallColor>(tag, ignoreCase: false, out var c) && Enum.IsDefined(c))
         {
             value = (int)c;
@@ -48,5 +49,12 @@ public partial class mainscript
         }
         value = 0;
         return false;
+    }
+
+    private static bool IsAllDigits(string text)
+    {
+        foreach (char ch in text)
+            if (!char.IsAsciiDigit(ch)) return false;
+        return true;
     }
 }
