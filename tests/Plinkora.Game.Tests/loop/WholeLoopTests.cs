@@ -28,6 +28,22 @@ public sealed class WholeLoopTests : IDisposable
         return player;
     }
 
+    // From the map through level 1's popup into play, then a win by the development keys.
+    private static void WinLevelOne(LoopPlayer p, params string[] keys)
+    {
+        p.Tap("Levels/Level1");
+        Assert.True(p.RunUntil(() => p.Shown("Canvas/MenuPlay/Image/Play"), 1f), "the level popup did not open");
+        p.Run(0.5f);
+        p.Tap("Canvas/MenuPlay/Image/Play");
+        Assert.True(p.RunUntil(() => p.Scene == "game", 2f), "the play button did not open the level");
+        Assert.True(p.RunUntil(() => p.Shown("Canvas/PreTutorial/Shade"), 10f), "the target panel did not open");
+        p.Tap("Canvas/PreTutorial/Shade");
+        Assert.True(p.RunUntil(() => GamePlay.Instance?.GameStatus == GameState.Playing, 5f), "the level never became playable");
+        foreach (var key in keys) p.Key(key);
+        Assert.True(p.RunUntil(() => p.Shown("Canvas/MenuComplete/Image/Next"), 30f), "the level-complete popup did not open");
+        p.Run(0.5f);
+    }
+
     [Fact]
     public void A_first_win_without_a_star_gives_the_life_back_and_hands_level_one_over_again()
     {
@@ -109,5 +125,28 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Contains(p.Log, l => l.Contains("Can't go to locked level number 2."));
         Assert.False(p.Shown("Canvas/MenuPlay"));
         Assert.False(p.Saved().HasKey(PrefKeys.OpenLevel));
+    }
+
+    [Fact]
+    public void A_win_with_all_twenty_shots_left_earns_three_stars_and_hands_level_two_over()
+    {
+        var p = OnTheMap();
+
+        WinLevelOne(p, "W");
+        var won = p.Saved();
+        Assert.True(won.GetInt(PrefKeys.Score(1)) >= LevelData.star3, $"score {won.GetInt(PrefKeys.Score(1))}");
+        Assert.Equal(3, won.GetInt(PrefKeys.Stars(1)));
+
+        p.Tap("Canvas/MenuComplete/Image/Next");
+        Assert.True(p.RunUntil(() => p.Scene == "map", 2f));
+        Assert.True(p.RunUntil(() => p.Shown("Canvas/MenuPlay"), 3f), "the level popup did not open by itself");
+        p.Run(0.5f);
+
+        Assert.Equal("Level 2", p.Text("Canvas/MenuPlay/Image/Ribbon/Title"));
+        Assert.False(p.Node(2).IsLocked);
+        Assert.True(p.Shown("Levels/Level1/SolidStarsHoster/SolidStars3"));
+        var saved = p.Saved();
+        Assert.Equal(2, saved.GetInt(PrefKeys.OpenLevel));
+        Assert.Equal(5, saved.GetInt(PrefKeys.Lifes));
     }
 }
