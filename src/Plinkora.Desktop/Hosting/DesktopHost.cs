@@ -1,3 +1,4 @@
+using Plinkora.Desktop.Rendering;
 using Plinkora.Desktop.Scripting;
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
@@ -39,6 +40,7 @@ public static class DesktopHost
             }
         }
 
+        double atMain = StartupClock.MillisecondsSinceStart;
         GameApp.DevMode = options.Dev;
         var runtime = GameApp.CreateRuntime(options.Seed);
         GameLog.Info("Host", "Start", $"Plinkora {AppInfo()} starting; data folder '{Plinkora.Engine.Storage.DataFolder.Resolve()}'");
@@ -61,10 +63,15 @@ public static class DesktopHost
         }
         else GameApp.StartAt(options.Scene, options.Level);
 
+        PicturePrefetch.Start(runtime);
+        FontLibrary.Preload();
+        double sceneBuilt = StartupClock.MillisecondsSinceStart;
         PlinkoraGame? game = null;
         try
         {
             game = new PlinkoraGame(runtime, options, script);
+            GameLog.Info("Host", "Start", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"main after {atMain:0} ms, scene built after {sceneBuilt:0} ms, window after {StartupClock.MillisecondsSinceStart:0} ms"));
             var invisible = SdlVideo.WhyNotVisible();
             if (invisible != null)
             {

@@ -80,6 +80,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void LoadContent()
     {
+        double started = StartupClock.MillisecondsSinceStart;
         renderer = new SceneRenderer(GraphicsDevice);
         blit = new SpriteBatch(GraphicsDevice);
         input = new InputBridge(runtime.Input, SdlMouseButtons.TryInstall());
@@ -88,6 +89,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         letterbox = new Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         EnsureTarget();
         wasActive = IsActive;
+        GameLog.Info("Host", "Start", string.Create(CultureInfo.InvariantCulture,
+            $"drawing and sound ready after {StartupClock.MillisecondsSinceStart:0} ms ({StartupClock.MillisecondsSinceStart - started:0} ms)"));
     }
 
     protected override void UnloadContent()
@@ -151,6 +154,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         {
             firstFrameMs = StartupClock.MillisecondsSinceStart;
             GameLog.Info("Host", "Start", $"first frame after {firstFrameMs:0} ms");
+            // The decoded start-up pictures are on the device now; give their buffers back once.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
         }
         if (pendingScreenshot != null)
         {

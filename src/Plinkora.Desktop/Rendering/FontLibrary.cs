@@ -14,10 +14,22 @@ public sealed class FontLibrary : IDisposable
     private const int MinPixelSize = 4;
     private const int MaxPixelSize = 400;
 
+    private static Task<FontLibrary>? loading;
+
+    // Starts reading the fonts on a worker thread (they need no graphics device until drawn).
+    public static void Preload() => loading ??= Task.Run(() => new FontLibrary());
+
+    public static FontLibrary Load()
+    {
+        var task = loading ?? Task.FromResult(new FontLibrary());
+        loading = null;
+        return task.GetAwaiter().GetResult();
+    }
+
     private readonly FontSystem? regular;
     private readonly FontSystem? bold;
 
-    public FontLibrary()
+    private FontLibrary()
     {
         var folder = Path.Combine(Resources.Root, "fonts");
         string? regularFile = Find(folder, "Regular") ?? Find(SystemFontFolder, "Regular");
@@ -47,9 +59,12 @@ public sealed class FontLibrary : IDisposable
     {
         var system = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSize, TextureHeight = AtlasSize });
         system.AddFont(File.ReadAllBytes(file));
-        if (File.Exists(FallbackGlyphFont)) system.AddFont(File.ReadAllBytes(FallbackGlyphFont));
+        if (FallbackBytes.Value is { } fallback) system.AddFont(fallback);
         return system;
     }
+
+    private static readonly Lazy<byte[]?> FallbackBytes =
+        new(() => File.Exists(FallbackGlyphFont) ? File.ReadAllBytes(FallbackGlyphFont) : null);
 
     private static string? Find(string folder, string style)
     {

@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IDisposable
         batch = new SpriteBatch(device);
         painter = new Painter(batch);
         textures = new TextureCache(device);
-        fonts = new FontLibrary();
+        fonts = FontLibrary.Load();
         world = new WorldRenderer(textures);
         canvas = new CanvasRenderer(textures, fonts);
     }

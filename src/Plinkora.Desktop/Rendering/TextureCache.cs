@@ -31,6 +31,12 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D? Load(string id)
     {
+        if (PicturePrefetch.Take(id) is { } decoded)
+        {
+            var texture = new Texture2D(device, decoded.Width, decoded.Height);
+            texture.SetData(decoded.PremultipliedRgba);
+            return texture;
+        }
         var file = Resources.SpriteFile(id);
         if (file == null)
         {

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using Plinkora.Engine;
+using StbImageSharp;
+
+namespace Plinkora.Desktop.Rendering;
+
+// Decodes the first scene's pictures on worker threads while the window and its graphics device are being
+// made, so the first frame only uploads them.
+public static class PicturePrefetch
+{
+    public sealed record Decoded(int Width, int Height, byte[] PremultipliedRgba);
+
+    private static readonly ConcurrentDictionary<string, Task<Decoded?>> Pending = new(StringComparer.Ordinal);
+
+    public static void Start(Runtime runtime)
+    {
+        foreach (var id in SpriteIdsOf(runtime))
+        {
+            if (Pending.ContainsKey(id)) continue;
+            // Paths are resolved here, on the main thread: the resource registry is not shared across threads.
+            var file = Resources.SpriteFile(id);
+            if (file == null) continue;
+            Pending[id] = Task.Run(() => Decode(file));
+        }
+    }
+
+    // The decoded picture when one was started for this id; waits for it if it is still running.
+    public static Decoded? Take(string id) =>
+        Pending.TryRemove(id, out var task) ? task.GetAwaiter().GetResult() : null;
+
+    private static Decoded? Decode(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            var data = image.Data;
+            for (int i = 0; i < data.Length; i += 4)
+            {
+                int a = data[i + 3];
+                if (a == 255) continue;
+                data[i] = (byte)((data[i] * a + 127) / 255);
+                data[i + 1] = (byte)((data[i + 1] * a + 127) / 255);
+                data[i + 2] = (byte)((data[i + 2] * a + 127) / 255);
+            }
+            return new Decoded(image.Width, image.Height, data);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // The cache loads it again the ordinary way and reports the failure.
+            return null;
+        }
+    }
+
+    private static IEnumerable<string> SpriteIdsOf(Runtime runtime)
+    {
+        foreach (var obj in runtime.AllObjects)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components)
+            {
+                string? id = c switch
+                {
+                    SpriteRenderer sr => sr.Sprite,
+                    UiImage image => image.Sprite,
+                    LineRenderer line => line.Sprite,
+                    ParticleBurst burst => burst.Sprite,
+                    _ => null,
+                };
+                if (!string.IsNullOrEmpty(id)) yield return id;
+            }
+        }
+    }
+}
