@@ -28,12 +28,4 @@ public static class BoardSeams
     // Spiders placed by the grid builder: creatorBall.ShowBugs / CreateBug.
     public static void ShowBugs(creatorBall builder) { }
     public static void CreateBug(creatorBall builder, Vector3 pos, int value) { }
-
-    // The target star's own flight to the counter (SmoothMove on "Prefab/TargetStar"), found by name so the
-    // star works as soon as that behaviour exists.
-    public static void AttachTargetStarBehaviour(SceneObject star)
-    {
-        var type = typeof(BoardSeams).Assembly.GetType("SmoothMove");
-        if (type != null && typeof(Component).IsAssignableFrom(type)) star.AddComponent(type);
-    }
 }

@@ -77,7 +77,7 @@ public static class BoardTemplates
         pic.Sprite = "board/target_star";
         pic.Size = new Vector2(TargetStarSize, TargetStarSize);
         pic.SortingLayer = SortingLayers.Effects;
-        BoardSeams.AttachTargetStarBehaviour(o);
+        o.AddComponent<SmoothMove>();
         return o;
     }
 
