@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -42,6 +43,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private bool wasActive;
     private bool resizing;
     private bool quitSent;
+    private readonly List<PosixSignalRegistration> signals = new();
+    private volatile bool signalled;
     private bool toggleRequested;
     private bool altHeld;
     private Point windowedSize;
@@ -71,6 +74,13 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         InactiveSleepTime = TimeSpan.Zero;
         Window.ClientSizeChanged += (_, _) => OnResized();
         Exiting += (_, _) => SendQuit();
+        // Ctrl+C in a terminal or a polite kill ends the game the way closing the window does (it saves).
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                signalled = true;
+            }));
         Window.KeyDown += (_, e) => OnKeyDown(e.Key);
         Window.KeyUp += (_, e) => OnKeyUp(e.Key);
     }
@@ -95,6 +105,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
 
     protected override void UnloadContent()
     {
+        foreach (var s in signals) s.Dispose();
         renderer?.Dispose();
         target?.Dispose();
         blit?.Dispose();
@@ -125,9 +136,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
 
         runtime.Tick(FrameSeconds);
         audio?.Pump();
-        if (AppInfo.IsQuitRequested)
+        if (AppInfo.IsQuitRequested || signalled)
         {
-            GameLog.Info("Host", "Quit", "the game asked to end");
+            GameLog.Info("Host", "Quit", signalled ? "ended by a signal" : "the game asked to end");
             Finish(ExitCodes.Ok);
             return;
         }
@@ -155,6 +166,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
             firstFrameMs = StartupClock.MillisecondsSinceStart;
             GameLog.Info("Host", "Start", $"first frame after {firstFrameMs:0} ms");
             // The decoded start-up pictures are on the device now; give their buffers back once.
+            PicturePrefetch.Forget();
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect();
         }

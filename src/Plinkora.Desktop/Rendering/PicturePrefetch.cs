@@ -28,6 +28,9 @@ public static class PicturePrefetch
     public static Decoded? Take(string id) =>
         Pending.TryRemove(id, out var task) ? task.GetAwaiter().GetResult() : null;
 
+    // Drops what the first frame did not use.
+    public static void Forget() => Pending.Clear();
+
     private static Decoded? Decode(string file)
     {
         try

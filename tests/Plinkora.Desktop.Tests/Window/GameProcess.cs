@@ -32,7 +32,12 @@ public static class GameProcess
         }
     }
 
-    public static GameRun Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, TimeSpan? timeout = null)
+    public static GameRun Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, TimeSpan? timeout = null) =>
+        Run(args, env, timeout, whileRunning: null);
+
+    // whileRunning gets the process and its data folder, e.g. to signal it once it draws.
+    public static GameRun Run(IEnumerable<string> args, IDictionary<string, string?>? env, TimeSpan? timeout,
+        Action<Process, string>? whileRunning)
     {
         var data = Path.Combine(TestData.Folder, "run-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
@@ -62,6 +67,7 @@ public static class GameProcess
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(p, data);
         if (!p.WaitForExit(timeout ?? DefaultTimeout))
         {
             p.Kill(entireProcessTree: true);

@@ -116,6 +116,22 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_terminate_signal_ends_the_game_like_closing_its_window()
+    {
+        var run = GameProcess.Run(Array.Empty<string>(), null, TimeSpan.FromSeconds(30), (process, data) =>
+        {
+            var log = Path.Combine(data, "logs", "plinkora.log");
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (DateTime.UtcNow < until && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame after")))
+                Thread.Sleep(50);
+            System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString() })!.WaitForExit();
+        });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("ended by a signal", run.Log);
+    }
+
+    [WindowFact]
     public void A_display_that_does_not_answer_is_an_error_not_an_invisible_game()
     {
         var run = GameProcess.Run(Array.Empty<string>(),
