@@ -193,7 +193,8 @@ public partial class ball : Component
     {
         var pos = Owner.Position;
         var body = Body;
-        if (pos.Y <= bottomBorder && target.Y < 0)
+        // A shot sent back down by the top reflection of a round level still aims upwards: it sinks out too.
+        if (pos.Y <= bottomBorder && (target.Y < 0 || (body != null && body.Velocity.Y < 0f)))
         {
             StartRoutine(explode());
             StopBall(false, null);

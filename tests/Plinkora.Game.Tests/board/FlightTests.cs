@@ -160,5 +160,23 @@ public sealed class FlightTests
         Assert.Equal(3, RowOf(s, shot.mesh!));
     }
 
+    [Fact]
+    public void In_a_round_level_a_shot_sent_back_down_by_the_top_reflection_pops_at_the_bottom_and_frees_the_launcher()
+    {
+        using var s = new BoardScene(["", "", "", "", "", "....8"], ModeGame.Rounded);
+        Assert.True(s.Game.RunUntil(() => s.Game.State == GameState.PreTutorial, 2f));
+        s.StartPlaying();
+        var shot = s.ReadyShot(BallColor.red);
+        // up the left side, clear of the centre bubble
+        s.AimAndRelease(shot.Owner.Position + new Vector3(-1.2f, 6f, 0f));
+        Assert.True(shot.setTarget);
+        Assert.True(s.Game.RunUntil(() => shot.touchedTop, 3f), "the shot never reflected at the top");
+        Assert.True(s.Game.RunUntil(() => shot.Owner.IsDestroyed, 4f), "the shot flew on below the board");
+        Assert.False(s.Controller.newBall2.Alive());
+        var next = s.ReadyShot(BallColor.blue);
+        s.AimAndRelease(next.Owner.Position + new Vector3(0f, 3f, 0f));
+        Assert.True(next.setTarget);
+    }
+
     private static int RowOf(BoardScene s, SceneObject cell) => s.Builder.squares.IndexOf(cell) / 11;
 }
