@@ -54,6 +54,15 @@ public sealed class TestCardScene : ISceneBuilder
         outline.Color = Rgba.Black;
         outline.Distance = 3;
 
+        // Too wide for one line of its box, tall enough for two: it wraps.
+        var wrapped = new SceneObject("Wrapped");
+        wrapped.SetParent(canvas, false);
+        wrapped.LocalPosition = new Vector3(-10, -105, 0);
+        var wrappedText = wrapped.AddComponent<UiText>();
+        wrappedText.Text = "wrapped onto two lines";
+        wrappedText.FontSize = 36;
+        wrappedText.Size = new Vector2(300, 110);
+
         // Turned a quarter counter-clockwise: it reads upwards at the right edge.
         var turned = new SceneObject("TurnedLabel");
         turned.SetParent(canvas, false);

@@ -11,12 +11,11 @@ public sealed class CanvasRenderer
 {
     // A text wider than its box is shrunk to fit, down to this fraction, rather than spilling over.
     private const float MinFitScale = 0.5f;
-    private const int LineCacheLimit = 256;
 
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly List<(Canvas canvas, int sequence)> canvases = new();
-    private readonly Dictionary<string, string[]> lineCache = new(StringComparer.Ordinal);
+    private readonly TextLayout layout = new();
     private static readonly Comparison<(Canvas canvas, int sequence)> BySortOrder = static (a, b) =>
     {
         int c = a.canvas.SortOrder.CompareTo(b.canvas.SortOrder);
@@ -125,7 +124,7 @@ public sealed class CanvasRenderer
         var centre = ToTarget(canvas, text.Owner.Position);
         // The font is made at a rounded size; the remainder and any fit-to-box shrink go into the draw scale.
         float drawScale = pixelSize / font.FontSize;
-        var lines = Lines(text.Text);
+        var lines = layout.Lines(text.Text, font, box.X / drawScale, box.Y / drawScale);
         float widest = 0;
         foreach (var line in lines) widest = MathF.Max(widest, font.MeasureString(line).X);
         if (widest * drawScale > box.X && widest > 0)
@@ -164,14 +163,5 @@ public sealed class CanvasRenderer
             }
             font.DrawText(painter.Batch, line, centre, color, radians, origin, drawScaleVector);
         }
-    }
-
-    private string[] Lines(string text)
-    {
-        if (lineCache.TryGetValue(text, out var lines)) return lines;
-        if (lineCache.Count >= LineCacheLimit) lineCache.Clear();
-        lines = text.Replace("\r", "").Split('\n');
-        lineCache[text] = lines;
-        return lines;
     }
 }

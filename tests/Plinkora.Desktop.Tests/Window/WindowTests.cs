@@ -87,6 +87,8 @@ public class WindowTests
                 unmirrored += Difference(p.At(260 + dx, y), p.At(510 + dx, y));
             }
         Assert.True(mirrored * 4 < unmirrored, $"flipped arrow: mirrored difference {mirrored}, unmirrored {unmirrored}");
+        var (ww, wh) = p.BoundsOf(c => c.r > 230 && c.g > 230 && c.b > 230, 180, 690, 540, 800);
+        Assert.True(ww <= 300 && wh > 45, $"the long label wraps onto two lines inside its box: {ww}x{wh}");
         var (w, h) = p.BoundsOf(c => c.r > 230 && c.g > 230 && c.b > 230, 570, 760, 720, 920);
         Assert.True(h > 1.3 * w && w > 10, $"the turned label stands upright: {w}x{h}");
     }
