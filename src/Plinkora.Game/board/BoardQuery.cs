@@ -37,6 +37,4 @@ public static class BoardQuery
         foreach (var c in obj.Components)
             if (c is T && !c.IsDestroyed) c.Enabled = enabled;
     }
-
-    public static T? First<T>(SceneObject obj) where T : Collider => obj.GetComponent<T>();
 }

@@ -19,9 +19,6 @@ public static class BoardSeams
     // The colour launcher has no ball any more: ShootMode03.haveBall = false.
     public static void LauncherEmptied() { }
 
-    // The profile's boost flag: InitScript.BoostActivated = false.
-    public static void BoostUsed() { }
-
     // Boosts turning the launcher bubble into a fire ball or a colour bomb (ball.SetBoost), Part of play.
     public static void ApplyBoost(ball bubble, BoostType boost) { }
 

@@ -159,7 +159,7 @@ public partial class ball : Component
         setTarget = true;
         startTime = Clock.Time;
         dropTarget = Owner.Position;
-        BoardSeams.BoostUsed();
+        if (InitScriptName.InitScript.Instance is { } profile) profile.BoostActivated = false;
         var m = mainscript.Instance!;
         m.newBall = Owner;
         m.newBall2 = Owner;
