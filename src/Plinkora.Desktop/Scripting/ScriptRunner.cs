@@ -2,6 +2,7 @@ using System.Numerics;
 using Plinkora.Desktop.Hosting;
 using Plinkora.Desktop.Rendering;
 using Plinkora.Engine;
+using Plinkora.Engine.Platform;
 
 namespace Plinkora.Desktop.Scripting;
 
@@ -20,6 +21,7 @@ public sealed class ScriptRunner
     private int clickPhase;
     private Vector2 clickAt;
     private string? heldKey;
+    private readonly bool quitBeforeStart = AppInfo.IsQuitRequested;
 
     public ScriptRunner(Runtime runtime, IReadOnlyList<ScriptCommand> commands, IScriptHost host)
     {
@@ -42,6 +44,8 @@ public sealed class ScriptRunner
     public void BeforeFrame(float frameSeconds)
     {
         if (heldKey != null) { runtime.Input.ReleaseKey(heldKey); heldKey = null; }
+        // The game ending itself (a quit button) ends the script too.
+        if (State == ScriptState.Running && !quitBeforeStart && AppInfo.IsQuitRequested) State = ScriptState.Quit;
         while (State == ScriptState.Running)
         {
             if (index >= commands.Count) { State = ScriptState.Finished; break; }

@@ -130,6 +130,24 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void The_game_quitting_itself_ends_the_script_as_a_quit()
+    {
+        Plinkora.Engine.Platform.AppInfo.Reset();
+        try
+        {
+            var runtime = ScriptFixtureScene.Load();
+            PlayButton(runtime).AddListener(Plinkora.Engine.Platform.AppInfo.Quit);
+
+            var runner = Run(runtime, "click Canvas/Play\nwait 5\nexpect-scene nowhere");
+
+            Assert.Equal(ScriptState.Quit, runner.State);
+            Assert.Equal(0, runner.ExitCode);
+            Assert.InRange(runtime.Time.FrameCount, 2, 3);
+        }
+        finally { Plinkora.Engine.Platform.AppInfo.Reset(); }
+    }
+
+    [Fact]
     public void Key_reaches_the_game_as_one_press()
     {
         var runtime = ScriptFixtureScene.Load();
