@@ -314,4 +314,35 @@ public sealed class AimLineTests : IDisposable
         Assert.All(Aim.pointers.Where(d => d!.GetComponent<SpriteRenderer>()!.Enabled),
             d => Assert.Equal(Rgba.White, d!.GetComponent<SpriteRenderer>()!.Color));
     }
+
+    [Fact]
+    public void A_press_that_began_on_a_button_shows_no_aim()
+    {
+        game.WithLevel(1, Level()).StartLevel();
+        var button = new SceneObject("AimTestButton");
+        button.SetParent(game.Find("Canvas")!, false);
+        button.LocalPosition = Vector3.Zero;
+        button.AddComponent<UiButton>().Size = new Vector2(200f, 200f);
+        game.Tick();
+
+        Hold(Vector3.Zero);   // the screen centre, on the button and a valid aim otherwise
+
+        Assert.True(game.Runtime.Ui.PointerOverUi);
+        Assert.Equal(0, ShownDots);
+    }
+
+    [Theory]
+    [InlineData("white", false)]
+    [InlineData("red", true)]
+    public void A_colour_mixing_level_shows_the_aim_only_once_a_colour_is_chosen(string launcherColour, bool shown)
+    {
+        game.WithLevel(1, Level()).StartLevel();
+        LevelData.mode = ModeGame.ChooseColor;
+        Plinkora.Game.Play.LevelView.LauncherBubble!.Tag = launcherColour;
+
+        Hold(Vector3.Zero);
+
+        Assert.Equal(shown, ShownDots > 0);
+        if (shown) Assert.Equal(Rgba.White, Aim.col);
+    }
 }

@@ -11,7 +11,7 @@ public static class AimLineBuilder
 {
     public const string ObjectName = "DrawLine";
     public const string OriginName = "posLinePointStart";
-    public const float DotSize = 0.42f;
+    public const float DotSize = 0.5f;
     // Above the grid's bubbles, below the bubble waiting in the launcher and the side-wall strips.
     public const int DotOrder = 19;
 
