@@ -7,8 +7,9 @@ using Plinkora.Engine.Physics;
 
 namespace Plinkora.Tools.Bench;
 
-/// `bench [--case NAME] [--frames N]`: the cost of one frame with one physics step on board-sized scenes,
-/// and what a steady frame allocates. One JSON line per case.
+/// `bench [--case NAME] [--frames N] [--shots N] [--level N] [--alloc-sample]`: the cost of one frame with one physics step
+/// on board-sized scenes, and what a steady frame allocates. One JSON line per case (per phase for the shot
+/// cycle); with --alloc-sample also the types allocated most while measuring, one line each.
 public static class BenchCommand
 {
     public const string Name = "bench";
@@ -22,10 +23,16 @@ public static class BenchCommand
     {
         string? only = null;
         int frames = DefaultFrames;
+        int shots = ShotCycleBench.DefaultShots;
+        bool sample = false;
+        int level = 1;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--case" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) frames = n;
+            else if (args[i] == "--shots" && i + 1 < args.Length && int.TryParse(args[++i], out var k) && k > 0) shots = k;
+            else if (args[i] == "--alloc-sample") sample = true;
+            else if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[++i], out var l) && l > 0) level = l;
             else
             {
                 Console.Error.WriteLine($"bench: unknown option '{args[i]}'");
@@ -38,24 +45,33 @@ public static class BenchCommand
             return Usage();
         }
         foreach (var name in AllCases)
-            if (only == null || only == name) Console.WriteLine(RunCase(name, frames));
+        {
+            if (only != null && only != name) continue;
+            using var sampler = sample ? new AllocSampler() : null;
+            if (name == ShotCycleBench.CaseName)
+            {
+                foreach (var line in ShotCycleBench.Run(shots, sampler)) Console.WriteLine(line);
+                continue;
+            }
+            Console.WriteLine(RunCase(name, frames, level, sampler));
+            if (sampler != null)
+                foreach (var line in sampler.Report(name)) Console.WriteLine(line);
+        }
         return 0;
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Plinkora.Tools bench [--case " + string.Join("|", AllCases) + "] [--frames N]");
+        Console.Error.WriteLine("usage: Plinkora.Tools bench [--case " + string.Join("|", AllCases) + "] [--frames N] [--shots N] [--level N] [--alloc-sample]");
         return 2;
     }
 
-    private static string RunCase(string name, int frames)
+    private static string RunCase(string name, int frames, int level, AllocSampler? sampler)
     {
-        if (name == ShotCycleBench.CaseName)
-            return ShotCycleBench.Run();
         if (name == "startup")
             return JsonSerializer.Serialize(new { @case = name, note = "window start-up time and memory are measured by the desktop host's own check, not here" });
 
-        var runtime = name.StartsWith("game") ? GameLevel() : new Runtime();
+        var runtime = name.StartsWith("game") ? GameLevel(level) : new Runtime();
         Action perFrame = name switch
         {
             "game" or "game-start" => static () => { },
@@ -76,6 +92,7 @@ public static class BenchCommand
         for (int i = 0; i < warmup; i++) Frame(runtime, perFrame);
 
         var times = new double[frames];
+        sampler?.Start();
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -106,15 +123,15 @@ public static class BenchCommand
         runtime.Tick(FrameSeconds);
     }
 
-    // The whole game on level 1, left alone after it has been built and scrolled into view. The player's data
+    // The whole game on a level (1 unless --level says), left alone after it has been built and scrolled into view. The player's data
     // goes to a throwaway folder.
-    private static Runtime GameLevel()
+    private static Runtime GameLevel(int level)
     {
         var folder = Path.Combine(Path.GetTempPath(), "plinkora-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         Environment.SetEnvironmentVariable(Plinkora.Engine.Storage.DataFolder.EnvironmentVariable, folder);
         var runtime = Plinkora.Game.GameApp.CreateRuntime(seed: 1);
-        Plinkora.Game.GameApp.StartAt(Plinkora.Game.GameApp.LevelScene, level: 1);
+        Plinkora.Game.GameApp.StartAt(Plinkora.Game.GameApp.LevelScene, level);
         return runtime;
     }
 

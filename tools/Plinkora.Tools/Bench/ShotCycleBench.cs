@@ -5,56 +5,99 @@ using Plinkora.Tools.Replay;
 
 namespace Plinkora.Tools.Bench;
 
-/// The shot cycle on a full board of a real level: every frame from the release of a shot to the end of its
-/// after-shot sweep, timed and weighed (median and worst frame, bytes allocated per frame).
+/// The shot cycle on a full board of a real level, timed and weighed frame by frame in three phases:
+/// flight (the release of a shot to its landing), sweep (the landing to the end of the after-shot sweep) and
+/// rest (the launcher loaded again, nothing moving). One JSON line per phase and one for flight and sweep
+/// together: median, p95 and worst frame, and bytes allocated per frame (mean and worst).
 public static class ShotCycleBench
 {
     public const string CaseName = "shotcycle";
     public const int Level = 9;          // the fullest of the shipped early levels
-    public const int Shots = 8;
+    public const int DefaultShots = 8;
     // The first shot also pays for loading code; it is played but not measured.
     public const int WarmupShots = 1;
     public const float ShotTimeout = 20f;
+    public const int RestFrames = 60;
 
-    public static string Run()
+    private sealed class Phase(string name)
     {
-        using var s = new HeadlessSession(Level, null, seed: 1);
-        var times = new List<double>();
-        long bytes = 0;
-        int measured = 0;
-        for (int shot = 0; shot < Shots + WarmupShots; shot++)
+        public readonly string Name = name;
+        public readonly List<double> Times = new();
+        public readonly List<long> Bytes = new();
+
+        public void Add(double ms, long bytes)
         {
-            if (!s.RunUntil(() => LevelView.CanFire || ReplayCommand.Ended(s), ShotTimeout) || !LevelView.CanFire) break;
-            var aim = AimPlanner.ForCurrentBoard()?.Aim ?? LevelView.LauncherBubble!.Position + new System.Numerics.Vector3(0f, 5f, 0f);
-            var c = s.Controller!;
-            int sweeps = c.SweepsStarted;
-            var cam = Plinkora.Engine.Camera.Main!;
-            var screen = cam.WorldToScreen(aim);
-            s.Runtime.Input.Press(screen);
-            s.Tick();
-            s.Runtime.Input.Release(screen);
-            float end = s.GameTime + ShotTimeout;
-            GC.Collect();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            bool measure = shot >= WarmupShots;
-            do
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                s.Runtime.Tick(HeadlessSession.FrameTime);
-                if (measure) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-            while (!(c.SweepsStarted > sweeps && c.SweepsEnded == c.SweepsStarted) && s.GameTime < end);
-            if (!measure) continue;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            measured++;
+            Times.Add(ms);
+            Bytes.Add(bytes);
         }
-        times.Sort();
-        var line = new JsonLine().Add("case", CaseName).Add("level", Level).Add("shots", measured).Add("frames", times.Count);
-        if (times.Count == 0) return line.Add("note", "no shot could be fired").ToString();
-        return line.Add("medianMs", Math.Round(times[times.Count / 2], 4))
-            .Add("p95Ms", Math.Round(times[(int)(times.Count * 0.95)], 4))
-            .Add("worstMs", Math.Round(times[^1], 4))
-            .Add("bytesPerFrame", bytes / times.Count)
-            .ToString();
+
+        public string Line(int shots)
+        {
+            var line = new JsonLine().Add("case", CaseName).Add("phase", Name).Add("level", Level).Add("shots", shots).Add("frames", Times.Count);
+            if (Times.Count == 0) return line.Add("note", "no shot could be fired").ToString();
+            var t = Times.ToArray();
+            Array.Sort(t);
+            long total = 0, worst = 0;
+            foreach (var b in Bytes)
+            {
+                total += b;
+                worst = Math.Max(worst, b);
+            }
+            return line.Add("medianMs", Math.Round(t[t.Length / 2], 4))
+                .Add("p95Ms", Math.Round(t[(int)(t.Length * 0.95)], 4))
+                .Add("worstMs", Math.Round(t[^1], 4))
+                .Add("bytesPerFrame", total / t.Length)
+                .Add("worstFrameBytes", worst)
+                .ToString();
+        }
+    }
+
+    public static IEnumerable<string> Run(int shots, AllocSampler? sampler)
+    {
+        var flight = new Phase("flight");
+        var sweep = new Phase("sweep");
+        var rest = new Phase("rest");
+        var cycle = new Phase("cycle");
+        int measured = 0;
+        using (var s = new HeadlessSession(Level, null, seed: 1))
+        {
+            for (int shot = 0; shot < shots + WarmupShots; shot++)
+            {
+                if (!s.RunUntil(() => LevelView.CanFire || ReplayCommand.Ended(s), ShotTimeout) || !LevelView.CanFire) break;
+                bool measure = shot >= WarmupShots;
+                if (measure && shot == WarmupShots) sampler?.Start();
+                GC.Collect();
+                // Rest: the next shot is loaded and nothing moves.
+                for (int i = 0; i < RestFrames; i++) Frame(s, measure ? rest : null, null);
+                var aim = AimPlanner.ForCurrentBoard()?.Aim ?? LevelView.LauncherBubble!.Position + new System.Numerics.Vector3(0f, 5f, 0f);
+                var c = s.Controller!;
+                int sweeps = c.SweepsStarted;
+                var screen = Plinkora.Engine.Camera.Main!.WorldToScreen(aim);
+                s.Runtime.Input.Press(screen);
+                s.Tick();
+                s.Runtime.Input.Release(screen);
+                float end = s.GameTime + ShotTimeout;
+                GC.Collect();
+                do Frame(s, measure ? flight : null, measure ? cycle : null);
+                while (c.SweepsStarted == sweeps && s.GameTime < end);
+                while (c.SweepsEnded != c.SweepsStarted && s.GameTime < end)
+                    Frame(s, measure ? sweep : null, measure ? cycle : null);
+                if (measure) measured++;
+            }
+        }
+        var lines = new List<string> { flight.Line(measured), sweep.Line(measured), rest.Line(measured), cycle.Line(measured) };
+        if (sampler != null) lines.AddRange(sampler.Report(CaseName));
+        return lines;
+    }
+
+    private static void Frame(HeadlessSession s, Phase? phase, Phase? also)
+    {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        s.Runtime.Tick(HeadlessSession.FrameTime);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        phase?.Add(ms, bytes);
+        also?.Add(ms, bytes);
     }
 }
