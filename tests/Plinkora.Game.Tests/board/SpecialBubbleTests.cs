@@ -62,6 +62,35 @@ public sealed class SpecialBubbleTests
         Assert.Equal(angle, LockLevelRounded.UnsignedAngle(launcher - shot, shot - Vector2.Zero), 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fire_ball_passes_through_nine_bubbles_and_stops_at_the_tenth_without_counting_animals(bool withAnimals)
+    {
+        var rows = Enumerable.Repeat("33333333333", 12).ToArray();
+        using var s = BoardScene.Playing(rows);
+        var animals = new List<SceneObject>();
+        if (withAnimals)
+            for (int r = 8; r < 12; r++)
+            {
+                var a = s.BubbleAt(r, 5)!;
+                a.Tag = "animal";
+                animals.Add(a);
+            }
+        var shot = s.ReadyShot(BallColor.red);
+        shot.fireBall = true;
+        shot.fireballArray.Add(shot.Owner);
+        BoardQuery.SetCollidersEnabled<Plinkora.Engine.Physics.CircleCollider>(shot.Owner, false);
+        int before = s.Bubbles().Count;
+        s.AimAndRelease(new Vector3(s.Cell(0, 5).X, 4f, 0f));
+        Assert.True(s.Game.RunUntil(() => !shot.setTarget, 4f), "the fire ball never stopped");
+        s.Game.RunSeconds(2f);
+        Assert.Equal(0, shot.fireBallLimit);
+        Assert.True(shot.Owner.IsDestroyed);
+        Assert.Equal(before - 9, s.Bubbles().Count);
+        Assert.All(animals, a => Assert.False(a.IsDestroyed));
+    }
+
     [Fact]
     public void The_firework_sound_plays_on_the_first_two_calls_only()
     {
