@@ -40,7 +40,7 @@ public sealed class MapToLevelTests : IDisposable
 
         Assert.Equal("map", world.SceneName);
         Assert.Same(music, SceneObject.Find("Music"));
-        var label = world.Runtime.Find("MapNumbers/Level5/Number")!.GetComponent<UiText>()!;
+        var label = world.Runtime.Find("MapNumbers/Level05/Number")!.GetComponent<UiText>()!;
         Assert.Equal("5", label.Text);
         Assert.Equal(5, label.Owner.GetComponent<MapLevelNumber>()!.Cnum);
     }

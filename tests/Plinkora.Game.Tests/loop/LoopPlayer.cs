@@ -55,7 +55,7 @@ public sealed class LoopPlayer : IDisposable
     public string Text(string path) => Object(path).GetComponent<UiText>()?.Text
         ?? throw new InvalidOperationException($"{path} has no text");
 
-    public MapLevel Node(int level) => Object("Levels/Level" + level).GetComponent<MapLevel>()!;
+    public MapLevel Node(int level) => Object(Plinkora.Game.scenes.map.MapNodeBuilder.NodePath(level)).GetComponent<MapLevel>()!;
 
     // A finger down and up where the object is drawn: through its canvas, or through the camera.
     public void Tap(string path)

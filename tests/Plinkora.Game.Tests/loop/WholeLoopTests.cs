@@ -31,7 +31,7 @@ public sealed class WholeLoopTests : IDisposable
     // From the map through level 1's popup into play, then a win by the development keys.
     private static void WinLevelOne(LoopPlayer p, params string[] keys)
     {
-        p.Tap("Levels/Level1");
+        p.Tap("LevelsMap/Levels/Level01");
         Assert.True(p.RunUntil(() => p.Shown("Canvas/MenuPlay/Image/Play"), 1f), "the level popup did not open");
         p.Run(0.5f);
         p.Tap("Canvas/MenuPlay/Image/Play");
@@ -52,7 +52,7 @@ public sealed class WholeLoopTests : IDisposable
         Assert.True(p.Node(2).IsLocked);
         Assert.Equal("5", p.Text("Canvas/TopBar/Lifes/Count"));
 
-        p.Tap("Levels/Level1");
+        p.Tap("LevelsMap/Levels/Level01");
         Assert.True(p.RunUntil(() => p.Shown("Canvas/MenuPlay/Image/Play"), 1f), "the level popup did not open");
         p.Run(0.5f);
         Assert.Equal("Level 1", p.Text("Canvas/MenuPlay/Image/Ribbon/Title"));
@@ -101,11 +101,11 @@ public sealed class WholeLoopTests : IDisposable
         });
 
         Assert.False(p.Node(2).IsLocked);
-        Assert.False(p.Shown("Levels/Level2/Lock"));
+        Assert.False(p.Shown("LevelsMap/Levels/Level02/Lock"));
         Assert.True(p.Node(3).IsLocked);
-        Assert.True(p.Shown("Levels/Level1/SolidStarsHoster/SolidStars3"), "level 1 shows its three stars");
+        Assert.True(p.Shown("LevelsMap/Levels/Level01/SolidStarsHoster/SolidStars3"), "level 1 shows its three stars");
 
-        p.Tap("Levels/Level2");
+        p.Tap("LevelsMap/Levels/Level02");
         Assert.True(p.RunUntil(() => p.Shown("Canvas/MenuPlay/Image/Play"), 1f), "level 2's popup did not open");
         p.Run(0.5f);
 
@@ -119,7 +119,7 @@ public sealed class WholeLoopTests : IDisposable
     {
         var p = OnTheMap();
 
-        p.Tap("Levels/Level2");
+        p.Tap("LevelsMap/Levels/Level02");
         p.Run(1f);
 
         Assert.Contains(p.Log, l => l.Contains("Can't go to locked level number 2."));
@@ -144,7 +144,7 @@ public sealed class WholeLoopTests : IDisposable
 
         Assert.Equal("Level 2", p.Text("Canvas/MenuPlay/Image/Ribbon/Title"));
         Assert.False(p.Node(2).IsLocked);
-        Assert.True(p.Shown("Levels/Level1/SolidStarsHoster/SolidStars3"));
+        Assert.True(p.Shown("LevelsMap/Levels/Level01/SolidStarsHoster/SolidStars3"));
         var saved = p.Saved();
         Assert.Equal(2, saved.GetInt(PrefKeys.OpenLevel));
         Assert.Equal(5, saved.GetInt(PrefKeys.Lifes));

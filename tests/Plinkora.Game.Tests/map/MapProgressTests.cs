@@ -158,7 +158,7 @@ public sealed class MapProgressTests : IDisposable
 
         Assert.Equal(shipped + 2, Plinkora.Engine.SceneObject.FindObjectsOfType<MapLevel>().Count);
         Assert.NotNull(world.Node(shipped + 2));
-        Assert.Null(world.Runtime.FindIncludingInactive("Levels/Level" + (shipped + 3)));
+        Assert.Null(world.Runtime.FindIncludingInactive(Plinkora.Game.scenes.map.MapNodeBuilder.NodePath(shipped + 3)));
     }
 
     [Fact]

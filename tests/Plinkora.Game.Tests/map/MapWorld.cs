@@ -51,7 +51,7 @@ public sealed class MapWorld : IDisposable
     public void Tick(int frames = 1) => Game.Tick(frames);
 
     public MapLevel Node(int number) =>
-        Runtime.FindIncludingInactive("Levels/Level" + number)?.GetComponent<MapLevel>()
+        Runtime.FindIncludingInactive(Plinkora.Game.scenes.map.MapNodeBuilder.NodePath(number))?.GetComponent<MapLevel>()
         ?? throw new InvalidOperationException("no node for level " + number);
 
     public bool Shown(string path) => Runtime.Find(path) != null;

@@ -26,7 +26,7 @@ public sealed class LoopTests : IDisposable
         Assert.True(world.RunUntil(() => world.SceneName == "map", 2f));
         Assert.True(world.RunUntil(() => !world.Shown("Loading"), 3f));
 
-        world.TapWorld(world.Runtime.FindIncludingInactive("Levels/Level1")!);
+        world.TapWorld(world.Runtime.FindIncludingInactive("LevelsMap/Levels/Level01")!);
         Assert.True(world.RunUntil(() => world.Shown("MenuPlay"), 1f));
         world.Settle();
         Assert.Equal(1, world.Disk().GetInt("OpenLevel"));
@@ -77,7 +77,7 @@ public sealed class LoopTests : IDisposable
         world.Seed(more: s => { s.SetInt("Stars1", 3); s.SetInt("Score1", 2500); s.SetInt("OpenLevel", 1); });
         world.Load("map");
 
-        var node = world.Runtime.FindIncludingInactive("Levels/Level2")!;
+        var node = world.Runtime.FindIncludingInactive("LevelsMap/Levels/Level02")!;
         Assert.False(node.GetComponent<MapLevel>()!.IsLocked);
         Assert.False(node.FindChild("Lock")!.ActiveSelf);
 
@@ -95,7 +95,7 @@ public sealed class LoopTests : IDisposable
         GameApp.DevMode = true;
         world.Seed(lifes: 5, gems: 5, more: s => s.SetInt("OpenLevel", 1));
         world.Load("map");
-        world.TapWorld(world.Runtime.FindIncludingInactive("Levels/Level1")!);
+        world.TapWorld(world.Runtime.FindIncludingInactive("LevelsMap/Levels/Level01")!);
         world.Settle();
         world.Tap("MenuPlay/Image/Play");
         Assert.True(world.RunUntil(() => world.SceneName == "game", 2f));

@@ -18,7 +18,7 @@ public sealed class CurrentLevelGlow : Component
         if (shownFor != MapSeams.CLevels || !node.Alive())
         {
             shownFor = MapSeams.CLevels;
-            node = Runtime.Current.FindIncludingInactive("Levels/Level" + shownFor);
+            node = Runtime.Current.FindIncludingInactive(MapNodeBuilder.NodePath(shownFor));
         }
         var sr = GetComponent<SpriteRenderer>();
         if (sr != null)

@@ -8,6 +8,14 @@ namespace Plinkora.Game.scenes.map;
 // One level node: its face, lock, stars and the path point the character stands on.
 public static class MapNodeBuilder
 {
+    public const string MapName = "LevelsMap";
+    public const string LevelsName = "Levels";
+
+    /// "Level" and the number in at least two digits: Level05, Level12, Level120.
+    public static string NodeName(int number) => "Level" + number.ToString("00", CultureInfo.InvariantCulture);
+
+    public static string NodePath(int number) => MapName + "/" + LevelsName + "/" + NodeName(number);
+
     public const float LockSize = 0.42f;
     public const float StarSize = 0.36f;
     public static readonly Vector2 SolidStarsSize = new(1.3f, 0.58f);
@@ -16,7 +24,7 @@ public static class MapNodeBuilder
 
     public static MapLevel Build(int number, SceneObject parent)
     {
-        var node = new SceneObject("Level" + number.ToString(CultureInfo.InvariantCulture));
+        var node = new SceneObject(NodeName(number));
         node.SetParent(parent, false);
         node.LocalPosition = MapLayout.NodePosition(number);
         var face = node.AddComponent<SpriteRenderer>();

@@ -35,7 +35,10 @@ public sealed class MapSceneBuilder : ISceneBuilder
 
         Background(levelCount);
 
-        var levelsRoot = new SceneObject("Levels");
+        // Level nodes are found by "LevelsMap/Levels/Level05" (friends' pictures go there too).
+        var mapObj = new SceneObject(MapNodeBuilder.MapName);
+        var levelsRoot = new SceneObject(MapNodeBuilder.LevelsName);
+        levelsRoot.SetParent(mapObj, worldPositionStays: false);
         var nodes = new List<MapLevel>(levelCount);
         for (int n = 1; n <= levelCount; n++)
             nodes.Add(MapNodeBuilder.Build(n, levelsRoot));
@@ -50,7 +53,6 @@ public sealed class MapSceneBuilder : ISceneBuilder
         var mover = Character(path);
         Decor(levelCount);
 
-        var mapObj = new SceneObject("LevelsMap");
         var map = mapObj.AddComponent<LevelsMap>();
         map.IsGenerated = true;
         map.WaypointsMover = mover;
