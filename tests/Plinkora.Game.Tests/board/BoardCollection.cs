@@ -1,6 +1,6 @@
 namespace Plinkora.Game.Tests.Board;
 
-// The level description, the runtime and the random source are process-wide: board tests run alone.
+// The current level, the runtime and the random source are process-wide: board tests run alone.
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class BoardCollection
 {
