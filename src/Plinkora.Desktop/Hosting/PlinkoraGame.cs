@@ -28,7 +28,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private readonly Runtime runtime;
     private readonly HostOptions options;
     private readonly ScriptRunner? script;
-    private InputBridge input;
+    private readonly InputBridge input;
     private SceneRenderer? renderer;
     private RenderTarget2D? target;
     private SpriteBatch? blit;
@@ -53,7 +53,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     {
         this.runtime = runtime;
         this.options = options;
-        input = new InputBridge(runtime.Input);
+        // The base constructor has started SDL and made the window, so its events can be watched from here.
+        input = new InputBridge(runtime.Input, SdlMouseButtons.TryInstall());
         if (scriptCommands != null) script = new ScriptRunner(runtime, scriptCommands, this);
 
         graphics = new GraphicsDeviceManager(this)
@@ -93,7 +94,6 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         double started = StartupClock.MillisecondsSinceStart;
         renderer = new SceneRenderer(GraphicsDevice);
         blit = new SpriteBatch(GraphicsDevice);
-        input = new InputBridge(runtime.Input, SdlMouseButtons.TryInstall());
         audioDevice = MonoGameAudioDevice.Open();
         audio = new AudioPump(audioDevice);
         letterbox = new Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -127,8 +127,11 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
             script.BeforeFrame(FrameSeconds);
             if (script.IsDone && script.State != ScriptState.Finished)
             {
-                if (script.FailureReason != null) Console.Error.WriteLine(script.FailureReason);
-                if (script.FailureReason != null) GameLog.Error("Host", "Script", script.FailureReason);
+                if (script.FailureReason != null)
+                {
+                    Console.Error.WriteLine(script.FailureReason);
+                    GameLog.Error("Host", "Script", script.FailureReason);
+                }
                 Finish(script.ExitCode);
                 return;
             }
