@@ -95,6 +95,8 @@ public abstract class Collider : Component
     }
 
     internal abstract Shape CreateShape(Vector2 scale);
+    /// Reshapes a fixture's own shape for a new scale without allocating; false when it must be rebuilt.
+    internal abstract bool Resize(Shape shape, Vector2 scale);
     internal abstract Bounds ComputeBounds(Vector2 position, float radians, Vector2 scale);
 
     protected void ShapeChanged()
@@ -141,6 +143,14 @@ public sealed class CircleCollider : Collider
         return new CircleShape(r, Density) { Position = (Offset * scale).ToAether() };
     }
 
+    internal override bool Resize(Shape shape, Vector2 scale)
+    {
+        if (shape is not CircleShape circle) return false;
+        circle.Radius = MathF.Max(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), MinExtent);
+        circle.Position = (Offset * scale).ToAether();
+        return true;
+    }
+
     internal override Bounds ComputeBounds(Vector2 position, float radians, Vector2 scale)
     {
         var centre = position + Rotate(Offset * scale, radians);
@@ -171,6 +181,22 @@ public sealed class BoxCollider : Collider
         float hy = MathF.Max(MathF.Abs(size.Y * scale.Y) * 0.5f, MinExtent);
         var vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(hx, hy, (Offset * scale).ToAether(), 0f);
         return new PolygonShape(vertices, Density);
+    }
+
+    // A breathing bubble changes its scale every step; rebuilding its fixture each time allocated kilobytes.
+    internal override bool Resize(Shape shape, Vector2 scale)
+    {
+        if (shape is not PolygonShape polygon || polygon.Vertices.Count != 4) return false;
+        float hx = MathF.Max(MathF.Abs(size.X * scale.X) * 0.5f, MinExtent);
+        float hy = MathF.Max(MathF.Abs(size.Y * scale.Y) * 0.5f, MinExtent);
+        var c = (Offset * scale).ToAether();
+        // Each corner moves out from the centre on its own side, so the shape keeps its corner order and normals.
+        var v = polygon.Vertices;
+        var was = (v[0] + v[1] + v[2] + v[3]) * 0.25f;
+        for (int i = 0; i < 4; i++)
+            v[i] = new(c.X + (v[i].X >= was.X ? hx : -hx), c.Y + (v[i].Y >= was.Y ? hy : -hy));
+        polygon.Density = polygon.Density; // recomputes its area, centroid and inertia
+        return true;
     }
 
     internal override Bounds ComputeBounds(Vector2 position, float radians, Vector2 scale)

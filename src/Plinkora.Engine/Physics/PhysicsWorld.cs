@@ -205,7 +205,13 @@ public sealed partial class PhysicsWorld
         if (scale != pb.Scale)
         {
             pb.Scale = scale;
-            foreach (var c in pb.Colliders) RebuildFixture(c);
+            bool resized = false;
+            foreach (var c in pb.Colliders)
+            {
+                if (c.Fixture != null && c.Resize(c.Fixture.Shape, scale)) resized = true;
+                else RebuildFixture(c);
+            }
+            if (resized) pb.Rigidbody?.ApplyMass();
         }
         var pos = owner.Position;
         var p = new AVector2(pos.X, pos.Y);
