@@ -9,7 +9,8 @@ public sealed class InputState
     private readonly Queue<(bool pressed, Vector2 screen)> pointerEvents = new();
     private readonly HashSet<string> keysHeld = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> keysDownThisFrame = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Queue<string> keyEvents = new();
+    private readonly Queue<(string key, bool pressed)> keyEvents = new();
+    private readonly List<(string key, bool pressed)> deferredKeys = new();
     private Vector2 pendingPosition;
     private float pendingWheel;
 
@@ -47,8 +48,10 @@ public sealed class InputState
 
     public void Scroll(float notches) => pendingWheel += notches;
 
-    public void PressKey(string key) => keyEvents.Enqueue(key);
-    public void ReleaseKey(string key) => keysHeld.Remove(key);
+    public void PressKey(string key) => keyEvents.Enqueue((key, true));
+
+    /// Takes effect at the next frame start, after the press it follows; a tap is seen as down for one frame.
+    public void ReleaseKey(string key) => keyEvents.Enqueue((key, false));
 
     internal void Latch()
     {
@@ -71,10 +74,18 @@ public sealed class InputState
         if (pointerEvents.Count == 0) PointerScreen = pendingPosition;
         while (keyEvents.Count > 0)
         {
-            var k = keyEvents.Dequeue();
-            keysDownThisFrame.Add(k);
-            keysHeld.Add(k);
+            var e = keyEvents.Dequeue();
+            if (e.pressed)
+            {
+                keysDownThisFrame.Add(e.key);
+                keysHeld.Add(e.key);
+            }
+            // A key pressed and released between two frames is held through this one.
+            else if (keysDownThisFrame.Contains(e.key)) deferredKeys.Add(e);
+            else keysHeld.Remove(e.key);
         }
+        foreach (var e in deferredKeys) keyEvents.Enqueue(e);
+        deferredKeys.Clear();
     }
 }
 

@@ -88,4 +88,18 @@ public class FrameOrderTests
         Assert.True(runtime.Input.PointerDown);
         Assert.True(runtime.Input.PointerHeld);
     }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_down_and_held_for_one_frame_then_released()
+    {
+        var runtime = new Runtime();
+        runtime.Input.PressKey("W");
+        runtime.Input.ReleaseKey("W");
+        runtime.Tick(Frames.Dt);
+        Assert.True(runtime.Input.KeyDown("W"));
+        Assert.True(runtime.Input.KeyHeld("W"));
+        runtime.Tick(Frames.Dt);
+        Assert.False(runtime.Input.KeyDown("W"));
+        Assert.False(runtime.Input.KeyHeld("W"));
+    }
 }
