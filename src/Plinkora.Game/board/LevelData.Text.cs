@@ -24,6 +24,7 @@ public partial class LevelData
     public static bool ProcessGameDataFromString(string mapText, string source = "level")
     {
         LastLoadError = null;
+        LoadedProperties.Clear();
         try
         {
             ReadText(mapText);
@@ -41,9 +42,15 @@ public partial class LevelData
         foreach (var line in mapText.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             if (line.StartsWith("GM=", StringComparison.Ordinal))
+            {
                 mode = (ModeGame)ParseInt(line.Replace("GM=", "").Trim(), "GM");
+                LoadedProperties.Add("GM");
+            }
             else if (line.StartsWith("LMT=", StringComparison.Ordinal))
+            {
                 limitAmount = ParseInt(line.Replace("LMT=", "").Trim(), "LMT");
+                LoadedProperties.Add("LMT");
+            }
             else if (line.StartsWith("MNS", StringComparison.Ordinal))
                 ReadMissions(line);
             else if (line.StartsWith("data=", StringComparison.Ordinal))

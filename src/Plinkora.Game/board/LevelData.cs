@@ -26,7 +26,7 @@ public partial class LevelData : Component
     /// Why the last load stopped, one line naming the level and the problem; null after a good load.
     public static string? LastLoadError;
 
-    /// Names of the properties ("GM", "LMT", …) the last document load set.
+    /// Names of the values ("GM", "LMT", "STAR1" …) the last load set.
     public static readonly HashSet<string> LoadedProperties = new(StringComparer.Ordinal);
 
     public static float LimitAmount

@@ -55,7 +55,6 @@ public static class LevelInfoCommand
         else if (isText && text != null) ok = LevelData.ProcessGameDataFromString(text, file);
         else ok = LevelData.ProcessGameDataFromXML(text, file);
         known.UnionWith(LevelData.LoadedProperties);
-        if (isText && ok) known.UnionWith(new[] { "GM", "LMT" });
         return ok ? Success(file, known) : Failure(file, LevelData.LastLoadError ?? "unknown error");
     }
 
