@@ -27,7 +27,7 @@ internal static class BoardObjectsBuilder
         s.TopBorder = new SceneObject("TopBorder");
         s.TopBorder.SetParent(s.Meshes, false);
         s.TopBorder.LocalPosition = new Vector3(0f, TopBorderY, 0f);
-        GameUi.Sprite(s.TopBorder, "board/top_border", new Vector2(WallInnerX * 2f, TopBorderThickness + 0.1f), SortingLayers.Board, -1);
+        TopBorderTiles(s.TopBorder);
         GameUi.Box(s.TopBorder, new Vector2(WallInnerX * 2f, TopBorderThickness));
 
         s.LeftWall = Wall("LeftBorder", -1f);
@@ -45,6 +45,22 @@ internal static class BoardObjectsBuilder
         s.Fire.SetActive(false);
         s.ElectricLiana = new SceneObject("ElectricLiana");
         s.ElectricLiana.SetActive(false);
+    }
+
+    // The border picture is a tile (twice as wide as high): repeat it across instead of stretching one.
+    private static void TopBorderTiles(SceneObject border)
+    {
+        float height = TopBorderThickness + 0.1f;
+        float width = WallInnerX * 2f;
+        int count = (int)MathF.Ceiling(width / (height * 2f));
+        float tile = width / count;
+        for (int i = 0; i < count; i++)
+        {
+            var piece = new SceneObject("Tile" + i);
+            piece.SetParent(border, false);
+            piece.LocalPosition = new Vector3(-width / 2f + tile * (i + 0.5f), 0f, 0f);
+            GameUi.Sprite(piece, "board/top_border", new Vector2(tile, height), SortingLayers.Board, -1);
+        }
     }
 
     private static SceneObject Wall(string name, float side)
