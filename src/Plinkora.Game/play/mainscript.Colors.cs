@@ -38,9 +38,22 @@ public partial class mainscript
         }
     }
 
+    // Tags are few; each is read once. The enum parse allocated now and then, every frame adds up.
+    private static readonly Dictionary<string, (bool ok, int value)> readTags = new();
+
     private static bool TryReadColor(string tag, out int value)
     {
-        // Runs for every resting bubble each frame: no LINQ, no boxing.
+        if (!readTags.TryGetValue(tag, out var known))
+        {
+            known.ok = ParseColor(tag, out known.value);
+            readTags[tag] = known;
+        }
+        value = known.value;
+        return known.ok;
+    }
+
+    private static bool ParseColor(string tag, out int value)
+    {
         if (tag.Length > 0 && IsAllDigits(tag)) return int.TryParse(tag, out value);
         if (Enum.TryParse<BallColor>(tag, ignoreCase: false, out var c) && Enum.IsDefined(c))
         {

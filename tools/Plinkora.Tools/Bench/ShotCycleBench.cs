@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plinkora.Engine;
 using Plinkora.Game.Play;
 using Plinkora.Tools.Autoplay;
 using Plinkora.Tools.Replay;
@@ -7,8 +8,9 @@ namespace Plinkora.Tools.Bench;
 
 /// The shot cycle on a full board of a real level, timed and weighed frame by frame in three phases:
 /// flight (the release of a shot to its landing), sweep (the landing to the end of the after-shot sweep) and
-/// rest (the launcher loaded again, nothing moving). One JSON line per phase and one for flight and sweep
-/// together: median, p95 and worst frame, and bytes allocated per frame (mean and worst).
+/// rest (the launcher loaded again, nothing moving); scroll is the board re-aligning between the sweep and the
+/// rest. One JSON line per phase and one for flight and sweep together: median, p95 and worst frame, and bytes
+/// allocated per frame (mean and worst).
 public static class ShotCycleBench
 {
     public const string CaseName = "shotcycle";
@@ -18,6 +20,8 @@ public static class ShotCycleBench
     public const int WarmupShots = 1;
     public const float ShotTimeout = 20f;
     public const int RestFrames = 60;
+    // The board waits a moment before it scrolls: it counts as still after this many frames unmoved.
+    public const int StillFrames = 15;
 
     private sealed class Phase(string name)
     {
@@ -57,6 +61,7 @@ public static class ShotCycleBench
         var flight = new Phase("flight");
         var sweep = new Phase("sweep");
         var rest = new Phase("rest");
+        var scroll = new Phase("scroll");
         var cycle = new Phase("cycle");
         int measured = 0;
         using (var s = new HeadlessSession(Level, null, seed: 1))
@@ -66,6 +71,16 @@ public static class ShotCycleBench
                 if (!s.RunUntil(() => LevelView.CanFire || ReplayCommand.Ended(s), ShotTimeout) || !LevelView.CanFire) break;
                 bool measure = shot >= WarmupShots;
                 if (measure && shot == WarmupShots) sampler?.Start();
+                // Scroll: the board re-aligning after the sweep, until it stands still.
+                var board = SceneObject.Find("-Meshes");
+                float settleEnd = s.GameTime + ShotTimeout;
+                int still = 0;
+                while (board.Alive() && still < StillFrames && s.GameTime < settleEnd)
+                {
+                    var at = board!.Position;
+                    Frame(s, measure ? scroll : null, null);
+                    still = board.Position == at ? still + 1 : 0;
+                }
                 GC.Collect();
                 // Rest: the next shot is loaded and nothing moves.
                 for (int i = 0; i < RestFrames; i++) Frame(s, measure ? rest : null, null);
@@ -85,7 +100,7 @@ public static class ShotCycleBench
                 if (measure) measured++;
             }
         }
-        var lines = new List<string> { flight.Line(measured), sweep.Line(measured), rest.Line(measured), cycle.Line(measured) };
+        var lines = new List<string> { flight.Line(measured), sweep.Line(measured), rest.Line(measured), scroll.Line(measured), cycle.Line(measured) };
         if (sampler != null) lines.AddRange(sampler.Report(CaseName));
         return lines;
     }

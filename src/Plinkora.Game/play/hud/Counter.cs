@@ -13,13 +13,18 @@ public class Counter : Component
     public UiText? Prelabel;
     public UiOutline? Outline;
 
+    // What the label shows now, so an unchanged number is not formatted again every frame.
+    private string? shownText;
+    private int shownA = int.MinValue, shownB, shownC;
+    private string? shownPre;
+    private int shownPreA = int.MinValue, shownPreB;
+
     protected override void Start()
     {
         label = GetComponent<UiText>();
         Outline = GetComponent<UiOutline>();
         Prelabel = SceneObject.Find("Canvas")?.FindChild("PreTutorial/TargetNumber")?.GetComponent<UiText>();
-        if (Prelabel != null)
-            Prelabel.Text = GetTargetNum();
+        ShowTargetNum();
         Refresh();
     }
 
@@ -32,43 +37,76 @@ public class Counter : Component
         switch (Name)
         {
             case "Moves":
-                label.Text = Number(LevelData.limitAmount);
+                if (Changed(BitConverter.SingleToInt32Bits(LevelData.limitAmount))) Show(Number(LevelData.limitAmount));
                 if (LevelData.limitAmount <= MovesWarningAt && mainscript.State == GameState.Playing)
                     CounterLook.Warn(this, label, Outline);
                 break;
             case "Scores":
             case "Score":
-                label.Text = Number(mainscript.Score);
+                if (Changed(mainscript.Score)) Show(Number(mainscript.Score));
                 break;
             case "Level":
-                label.Text = "Level " + Number(Prefs.GetInt(PrefKeys.OpenLevel));
+                int level = Prefs.GetInt(PrefKeys.OpenLevel);
+                if (Changed(level)) Show("Level " + Number(level));
                 break;
             case "Target":
-                label.Text = TargetProgress();
+                if (Changed(mainscript.Instance?.TargetCounter ?? 0, TargetTotal(), (int)LevelData.mode)) Show(TargetProgress());
                 // The level is loaded after the panel was built: keep its count current.
-                if (Prelabel != null)
-                    Prelabel.Text = GetTargetNum();
+                ShowTargetNum();
                 break;
             case "Lifes":
-                label.Text = Number(InitScript.Lifes);
+                if (Changed(InitScript.Lifes)) Show(Number(InitScript.Lifes));
                 break;
             case "Gems":
-                label.Text = Number(InitScript.Gems);
+                if (Changed(InitScript.Gems)) Show(Number(InitScript.Gems));
                 break;
             case "5BallsBoost":
-                label.Text = GetPlus(InitScript.Instance?.FiveBallsBoost ?? 0);
+                int fiveBallsBoost = InitScript.Instance?.FiveBallsBoost ?? 0;
+                if (Changed(fiveBallsBoost)) Show(GetPlus(fiveBallsBoost));
                 break;
             case "ColorBallBoost":
-                label.Text = GetPlus(InitScript.Instance?.ColorBallBoost ?? 0);
+                int colorBallBoost = InitScript.Instance?.ColorBallBoost ?? 0;
+                if (Changed(colorBallBoost)) Show(GetPlus(colorBallBoost));
                 break;
             case "FireBallBoost":
-                label.Text = GetPlus(InitScript.Instance?.FireBallBoost ?? 0);
+                int fireBallBoost = InitScript.Instance?.FireBallBoost ?? 0;
+                if (Changed(fireBallBoost)) Show(GetPlus(fireBallBoost));
                 break;
             case "TargetDescription":
                 label.Text = GetTarget();
                 break;
         }
     }
+
+    private bool Changed(int a, int b = 0, int c = 0)
+    {
+        // Someone else may have written the label since.
+        if (a == shownA && b == shownB && c == shownC && ReferenceEquals(label!.Text, shownText)) return false;
+        shownA = a;
+        shownB = b;
+        shownC = c;
+        return true;
+    }
+
+    private void Show(string text)
+    {
+        label!.Text = text;
+        shownText = label.Text;
+    }
+
+    private void ShowTargetNum()
+    {
+        if (Prelabel == null) return;
+        int mode = (int)LevelData.mode, total = TargetTotal();
+        if (mode == shownPreA && total == shownPreB && ReferenceEquals(Prelabel.Text, shownPre)) return;
+        shownPreA = mode;
+        shownPreB = total;
+        Prelabel.Text = GetTargetNum();
+        shownPre = Prelabel.Text;
+    }
+
+    // The count the target readings are out of, whatever the mode.
+    private static int TargetTotal() => LevelData.mode == ModeGame.Animals ? mainscript.Instance?.TotalTargets ?? 0 : LevelData.TargetCounter;
 
     public string GetTargetNum() => LevelData.mode switch
     {
