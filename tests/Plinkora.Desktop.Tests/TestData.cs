@@ -10,23 +10,24 @@ namespace Plinkora.Desktop.Tests;
 public static class TestData
 {
     private const string Prefix = "plinkora-desktop-tests-";
-    public static readonly string Folder = Path.Combine(Path.GetTempPath(), Prefix + Environment.ProcessId);
+    private static readonly TimeSpan KeepFor = TimeSpan.FromHours(6);
+
+    // A name of its own per run: process ids repeat, and runs in other sandboxes share the temp folder.
+    public static readonly string Folder = Directory.CreateTempSubdirectory(Prefix).FullName;
 
     [ModuleInitializer]
     internal static void Init()
     {
-        RemoveFoldersOfEndedRuns();
-        Directory.CreateDirectory(Folder);
+        RemoveOldFolders();
         Environment.SetEnvironmentVariable("PLINKORA_DATA_DIR", Folder);
     }
 
-    // The last run's folder stays for a look at its screenshots and logs until the next run.
-    private static void RemoveFoldersOfEndedRuns()
+    // A run's folder stays for a look at its screenshots and logs for a few hours.
+    private static void RemoveOldFolders()
     {
-        if (!OperatingSystem.IsLinux()) return;
         foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), Prefix + "*"))
         {
-            if (!int.TryParse(Path.GetFileName(dir).AsSpan(Prefix.Length), out int pid) || Directory.Exists("/proc/" + pid)) continue;
+            if (dir == Folder || DateTime.UtcNow - Directory.GetLastWriteTimeUtc(dir) < KeepFor) continue;
             try { Directory.Delete(dir, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
