@@ -63,7 +63,10 @@ public partial class bouncer : Component
     public void dropDown()
     {
         var pos = Owner.Position;
-        foreach (var cellObj in BoardQuery.ObjectsInCircle(pos, DropSearchRadius, GameLayers.Mesh))
+        // The cells' colliders are off between landings, so the cells are found from the layout.
+        var cells = creatorBall.Instance?.CellsOverlapping(pos, DropSearchRadius)
+            ?? BoardQuery.ObjectsInCircle(pos, DropSearchRadius, GameLayers.Mesh);
+        foreach (var cellObj in cells)
         {
             var cell = cellObj.GetComponent<Grid>();
             if (cell == null) continue;

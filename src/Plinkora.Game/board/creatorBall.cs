@@ -147,6 +147,23 @@ public partial class creatorBall : Component
         return squares[index];
     }
 
+    /// Cells whose box touches the circle, in order of making; answered from the layout, so it works while the
+    /// cells' colliders are switched off (they are, except while a shot lands).
+    public List<SceneObject> CellsOverlapping(Vector3 centre, float radius)
+    {
+        var found = new List<SceneObject>();
+        foreach (var cell in squares)
+        {
+            if (!cell.Alive()) continue;
+            var half = cell.LossyScale * 0.5f;
+            var p = cell.Position;
+            float dx = MathF.Max(0f, MathF.Abs(centre.X - p.X) - MathF.Abs(half.X));
+            float dy = MathF.Max(0f, MathF.Abs(centre.Y - p.Y) - MathF.Abs(half.Y));
+            if (dx * dx + dy * dy <= radius * radius) found.Add(cell);
+        }
+        return found;
+    }
+
     public void EnableGridColliders() => SetGridColliders(true);
     public void OffGridColliders() => SetGridColliders(false);
 

@@ -45,4 +45,20 @@ public sealed class ScrollTests
         Assert.Equal(before, meshes.Position);
         Assert.Equal(GameState.Playing, s.Game.State);
     }
+
+    [Fact]
+    public void A_row_drop_moves_every_bubble_one_row_down_and_fills_the_top_row()
+    {
+        using var s = BoardScene.Playing("1.2", ".3");
+        var a = s.BubbleAt(0, 0)!;
+        var b = s.BubbleAt(0, 2)!;
+        var c = s.BubbleAt(1, 1)!;
+        s.Controller.dropDown();
+        s.Game.RunSeconds(0.5f);
+        Assert.Equal(BoardScene.XY(s.Cell(1, 0)), BoardScene.XY(a.Position));
+        Assert.Equal(BoardScene.XY(s.Cell(1, 2)), BoardScene.XY(b.Position));
+        Assert.Equal(BoardScene.XY(s.Cell(2, 1)), BoardScene.XY(c.Position));
+        Assert.All(Enumerable.Range(0, 11), col => Assert.NotNull(s.BubbleAt(0, col)));
+        Assert.Equal(3 + 11, s.Bubbles().Count);
+    }
 }
