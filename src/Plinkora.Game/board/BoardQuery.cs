@@ -6,16 +6,28 @@ using Plinkora.Engine.Physics;
 /// A bubble with two colliders in the circle counts once, at its first collider.
 public static class BoardQuery
 {
+    // Filled and emptied within one call, so the searches that recurse while they walk a result are safe.
+    private static readonly List<Collider> hitScratch = new();
+
     public static List<SceneObject> ObjectsInCircle(Vector3 centre, float radius, int layer)
     {
-        var hits = Physics2D.OverlapCircleAll(new Vector2(centre.X, centre.Y), radius, Physics2D.LayerBit(layer));
-        var list = new List<SceneObject>(hits.Length);
-        foreach (var c in hits)
-        {
-            var o = c.Owner;
-            if (!o.IsDestroyed && o.Layer == layer && !list.Contains(o)) list.Add(o);
-        }
+        var list = new List<SceneObject>();
+        ObjectsInCircle(centre, radius, layer, list);
         return list;
+    }
+
+    /// The same answer into a list of the caller's (cleared first), at most `limit` objects; allocates nothing.
+    public static void ObjectsInCircle(Vector3 centre, float radius, int layer, List<SceneObject> into, int limit = int.MaxValue)
+    {
+        into.Clear();
+        Physics2D.OverlapCircleAll(new Vector2(centre.X, centre.Y), radius, hitScratch, Physics2D.LayerBit(layer));
+        foreach (var c in hitScratch)
+        {
+            if (into.Count >= limit) break;
+            var o = c.Owner;
+            if (!o.IsDestroyed && o.Layer == layer && !into.Contains(o)) into.Add(o);
+        }
+        hitScratch.Clear();
     }
 
     public static Collider[] CollidersInCircle(Vector3 centre, float radius, int layer) =>

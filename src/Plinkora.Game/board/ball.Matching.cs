@@ -69,9 +69,7 @@ public partial class ball
 
     public void connectNearBalls()
     {
-        nearBalls.Clear();
-        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, NeighbourRadius, GameLayers.Ball))
-            if (nearBalls.Count < NeighbourListLimit) nearBalls.Add(o);
+        BoardQuery.ObjectsInCircle(Owner.Position, NeighbourRadius, GameLayers.Ball, nearBalls, NeighbourListLimit);
         countNEarBalls = nearBalls.Count;
     }
 

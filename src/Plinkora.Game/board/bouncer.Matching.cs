@@ -18,9 +18,7 @@ public partial class bouncer
 
     public void connectNearBalls()
     {
-        nearBalls.Clear();
-        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, ball.NeighbourRadius, GameLayers.Ball))
-            if (nearBalls.Count < ball.NeighbourListLimit) nearBalls.Add(o);
+        BoardQuery.ObjectsInCircle(Owner.Position, ball.NeighbourRadius, GameLayers.Ball, nearBalls, ball.NeighbourListLimit);
         countNEarBalls = nearBalls.Count;
     }
 

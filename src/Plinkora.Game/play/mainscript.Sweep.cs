@@ -1,4 +1,5 @@
 #pragma warning disable CS8981 // the game's own lower-case class names
+using System.Buffers;
 using System.Collections;
 using System.Numerics;
 using Plinkora.Engine;
@@ -27,17 +28,30 @@ public partial class mainscript
         destringAloneBall = true;
         arraycounter = 0;
         controlArray.Clear();
-        var snapshot = Snapshot();
-        foreach (var obj in snapshot)
+        // The walk spans frames and sweeps may overlap: each holds its own copy, from a pool.
+        var all = Runtime.Current.AllObjects;
+        int count = all.Count;
+        var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = all[i];
+        var detached = new List<SceneObject>();
+        try
         {
-            if (!obj.Alive() || obj.Layer != BoardLayer || controlArray.Contains(obj)) continue;
-            var b = obj.GetComponent<ball>();
-            if (b == null || b.nearBalls.Count == 0 || b.nearBalls.Count > MaxNeighbourList) continue;
-            yield return Wait.EndOfFrame;
-            if (!obj.Alive() || b.IsDestroyed) continue;
-            var detached = new List<SceneObject>();
-            b.checkNearestBall(detached);
-            if (detached.Count > 0) destroy(detached);
+            for (int i = 0; i < count; i++)
+            {
+                var obj = snapshot[i];
+                if (!obj.Alive() || obj.Layer != BoardLayer || controlArray.Contains(obj)) continue;
+                var b = obj.GetComponent<ball>();
+                if (b == null || b.nearBalls.Count == 0 || b.nearBalls.Count > MaxNeighbourList) continue;
+                yield return Wait.EndOfFrame;
+                if (!obj.Alive() || b.IsDestroyed) continue;
+                detached.Clear();
+                b.checkNearestBall(detached);
+                if (detached.Count > 0) destroy(detached);
+            }
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
         }
         destringAloneBall = false;
         StartRoutine(getBallsForMesh());
@@ -56,21 +70,70 @@ public partial class mainscript
 
     public IEnumerator getBallsForMesh()
     {
-        var cells = SceneObject.FindAllWithTag("Mesh");
-        var bubbles = BoardBubbles();
-        foreach (var cell in cells)
+        RebindCells();
+        yield return Wait.Seconds(RebindSettle);
+    }
+
+    // Scratch of the re-binding pass; it runs start to end within one call.
+    private readonly List<SceneObject> rebindBubbles = new();
+    private readonly List<Vector3> rebindAt = new();
+    private readonly List<(float y, int index)> rebindByHeight = new();
+    private readonly List<int> rebindHits = new();
+
+    // Every cell takes the bubble resting on it (the last in object order when two touch it). Bubbles are looked
+    // up by height, not compared with every cell: a full board made that 800 x 800 position reads at once.
+    private void RebindCells()
+    {
+        var all = Runtime.Current.AllObjects;
+        rebindBubbles.Clear();
+        rebindAt.Clear();
+        rebindByHeight.Clear();
+        for (int i = 0; i < all.Count; i++)
         {
+            var o = all[i];
+            if (o.IsDestroyed || o.Layer != BoardLayer || o.GetComponent<ball>() == null) continue;
+            var at = o.Position;
+            rebindByHeight.Add((at.Y, rebindBubbles.Count));
+            rebindBubbles.Add(o);
+            rebindAt.Add(at);
+        }
+        rebindByHeight.Sort(static (a, b) => a.y.CompareTo(b.y));
+        const float reach = RebindRadius + BubbleBoxHalf + 0.01f;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var cell = all[i];
+            if (cell.IsDestroyed || cell.Tag != "Mesh" || !cell.ActiveInHierarchy) continue;
             var grid = cell.GetComponent<Grid>();
             if (grid == null) continue;
             var at = cell.Position;
-            foreach (var bubble in bubbles)
+            rebindHits.Clear();
+            for (int k = FirstAtOrAbove(at.Y - reach); k < rebindByHeight.Count && rebindByHeight[k].y <= at.Y + reach; k++)
             {
-                if (!bubble.Alive() || bubble.Layer != BoardLayer || !OverlapsBox(at, RebindRadius, bubble.Position)) continue;
+                int index = rebindByHeight[k].index;
+                if (OverlapsBox(at, RebindRadius, rebindAt[index])) rebindHits.Add(index);
+            }
+            rebindHits.Sort();
+            foreach (int index in rebindHits)
+            {
+                var bubble = rebindBubbles[index];
                 grid.Busy = bubble;
                 if (bubble.GetComponent<bouncer>() is { } bn) bn.offset = grid.offset;
             }
         }
-        yield return Wait.Seconds(RebindSettle);
+        rebindBubbles.Clear();
+        rebindHits.Clear();
+    }
+
+    private int FirstAtOrAbove(float y)
+    {
+        int lo = 0, hi = rebindByHeight.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (rebindByHeight[mid].y < y) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private static bool OverlapsBox(Vector3 centre, float radius, Vector3 box)
@@ -80,19 +143,15 @@ public partial class mainscript
         return dx * dx + dy * dy <= radius * radius;
     }
 
-    private static List<SceneObject> BoardBubbles()
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in Runtime.Current.AllObjects)
-            if (!o.IsDestroyed && o.Layer == BoardLayer && o.GetComponent<ball>() != null) list.Add(o);
-        return list;
-    }
-
     public void connectNearBallsGlobal()
     {
-        fixedBalls = Snapshot();
-        foreach (var obj in fixedBalls)
+        // Neighbour queries neither make nor remove objects: the live list is walked as it stands.
+        var all = Runtime.Current.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var obj = all[i];
             if (obj.Alive() && obj.Layer == BoardLayer) obj.GetComponent<ball>()?.connectNearBalls();
+        }
     }
 
     public void CheckBallsBorderCross()

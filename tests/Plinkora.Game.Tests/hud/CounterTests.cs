@@ -96,6 +96,35 @@ public sealed class CounterTests
     }
 
     [Fact]
+    public void Counters_follow_every_change_and_a_label_written_over_shows_the_value_again_next_frame()
+    {
+        using var w = new HudWorld(ModeGame.Vertical, targets: 3);
+        w.Game.Controller.Enabled = false;
+        mainscript.score = 10;
+        w.Game.Tick();
+        Assert.Equal("10", w.Text("Canvas/Scores"));
+        Assert.Equal("0/3", w.Text("Canvas/TargetPanel/Target"));
+
+        mainscript.score = 25;
+        w.Game.Controller.TargetCounter = 2;
+        w.Game.Tick();
+        Assert.Equal("25", w.Text("Canvas/Scores"));
+        Assert.Equal("2/3", w.Text("Canvas/TargetPanel/Target"));
+
+        w.Label("Canvas/Scores").Text = "";
+        w.Label("Canvas/TargetPanel/Target").Text = "";
+        w.Game.Tick();
+        Assert.Equal("25", w.Text("Canvas/Scores"));
+        Assert.Equal("2/3", w.Text("Canvas/TargetPanel/Target"));
+
+        LevelData.LimitAmount = 7;
+        w.Game.Tick();
+        LevelData.LimitAmount = 6;
+        w.Game.Tick();
+        Assert.Equal("6", w.Text(Moves));
+    }
+
+    [Fact]
     public void Score_level_lives_and_gems_are_shown_as_the_player_has_them()
     {
         using var w = new HudWorld(level: 12);
