@@ -47,6 +47,7 @@ public static class BoardTemplates
         circle.Friction = 0f;
         circle.Restitution = 1f;
         circle.Enabled = false;
+        BubbleSymbol.AttachTo(o, BubbleSize);
         var anim = o.AddComponent<SpriteAnimation>();
         anim.AddClip(new AnimationClip(IdleClip, 1.2f, loop: true)
         {

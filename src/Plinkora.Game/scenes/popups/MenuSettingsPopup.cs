@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plinkora.Engine;
 using Plinkora.Engine.Platform;
+using Plinkora.Game.progress;
 using Plinkora.Game.progress.menus;
 using static Plinkora.Game.scenes.popups.PopupKit;
 
@@ -25,6 +26,7 @@ public static class MenuSettingsPopup
         }
         PillButton("Credits", image, At(Runtime.Current.Scene.Name != "game" ? 90f : 0f, -60f), "Credits", Pill.Blue,
             am.OpenCredits, new Vector2(220f, 96f), 38f);
+        SymbolsButton(image, At(0f, -170f));
         Label("Version Text", image, At(0f, -270f), "v" + AppInfo.Version, 26f, new Vector2(300f, 36f), SoftInk);
         CloseButton(image, PanelSize, () => am.ShowSettings(popup));
         am.obj_Credits = Credits(popup, am);
@@ -42,6 +44,20 @@ public static class MenuSettingsPopup
         Label("Label", sound, At(0f, -78f), "Sound", 28f, new Vector2(160f, 36f), SoftInk);
         var music = Switch("MusicSwitch", panel, At(100f, y), "ui/music_on", "ui/music_off", musicOff, am.MusicOff);
         Label("Label", music, At(0f, -78f), "Music", 28f, new Vector2(160f, 36f), SoftInk);
+    }
+
+    // The colour-blind aid's switch; its label says the current choice.
+    public static SceneObject SymbolsButton(SceneObject panel, Vector3 at)
+    {
+        SceneObject? button = null;
+        button = PillButton("Symbols", panel, at, ColourSymbols.Label(ColourSymbols.Enabled), Pill.Orange, () =>
+        {
+            bool on = !ColourSymbols.Enabled;
+            ColourSymbols.Set(on);
+            var text = button!.FindChild("Text")?.GetComponent<UiText>();
+            if (text != null) text.Text = ColourSymbols.Label(on);
+        }, new Vector2(300f, 80f), 32f);
+        return button;
     }
 
     private static SceneObject Credits(SceneObject popup, AnimationManagerName.AnimationManager am)
