@@ -76,4 +76,15 @@ public sealed class LevelStartTests : IDisposable
         game.Tick();
         Assert.Equal(picture, game.Find("Canvas/PreTutorial/Picture")!.GetComponent<Plinkora.Engine.UiImage>()!.Sprite);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_level_left_with_input_held_or_mid_swap_does_not_block_the_first_shot_of_the_next(bool stopControl, bool swapping)
+    {
+        mainscript.StopControl = stopControl;
+        Grid.waitForAnim = swapping;
+        game.WithLevel(1, new FixtureLevel { Map = FixtureLevel.Parse("1122334455") }).StartLevel();
+        Assert.True(game.Fire(game.Cell(3, 5)), "the first shot of the level was refused");
+    }
 }

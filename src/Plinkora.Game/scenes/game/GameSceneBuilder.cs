@@ -14,6 +14,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         GameTemplates.Register();
+        // A level left through a popup or mid-swap must not hand its held input or swap to the next one.
+        mainscript.StopControl = false;
+        Grid.waitForAnim = false;
         var s = new GameSceneObjects();
 
         // The state machine and the controller come first so they start before the grid builder.
