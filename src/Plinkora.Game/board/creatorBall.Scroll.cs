@@ -27,7 +27,9 @@ public partial class creatorBall
 
         var meshes = meshesRoot.Alive() ? meshesRoot : SceneObject.Find("-Meshes");
         var top = mainscript.Instance?.TopBorder ?? SceneObject.Find("TopBorder");
-        var heights = new List<float>();
+        // The lowest of the heights that call for a scroll, and whether there was any.
+        float yMin = float.MaxValue;
+        bool any = false;
         bool tooLow = false;
         if (Meshes.Alive())
         {
@@ -38,24 +40,24 @@ public partial class creatorBall
                 float y = b.Position.Y;
                 if (!inGameCheck)
                 {
-                    if (y < LowLine) heights.Add(y);
+                    if (y < LowLine) { yMin = Math.Min(yMin, y); any = true; }
                     continue;
                 }
                 if (b.GetComponent<global::ball>() is { destroyed: true }) continue;
-                if (y > LowLine && borderY > RaisedBorder) heights.Add(y);
+                if (y > LowLine && borderY > RaisedBorder) { yMin = Math.Min(yMin, y); any = true; }
                 else if (y < TooLowLine)
                 {
-                    heights.Add(y);
+                    yMin = Math.Min(yMin, y);
+                    any = true;
                     tooLow = true;
                 }
             }
         }
 
-        if (heights.Count > 0 && meshes != null)
+        if (any && meshes != null)
         {
             if (tooLow) AddMesh();
             float m = inGameCheck ? InGameLift : StartLift;
-            float yMin = heights.Min();
             var start = meshes.Position;
             var goal = start + new Vector3(0f, m + (LowLine - yMin), 0f);
             bool down = goal.Y < start.Y;

@@ -132,7 +132,6 @@ public partial class mainscript : Component
 
         if (dropDownTime != 0f && now > dropDownTime)
         {
-            fixedBalls = Snapshot();
             dropDownTime = 0f;
             StartRoutine(getBallsForMesh());
         }
