@@ -7,9 +7,10 @@ using Plinkora.Engine.Physics;
 
 namespace Plinkora.Tools.Bench;
 
-/// `bench [--case NAME] [--frames N] [--shots N] [--level N] [--alloc-sample]`: the cost of one frame with one physics step
+/// `bench [--case NAME] [--frames N] [--shots N] [--level N] [--alloc-sample] [--prejit]`: the cost of one frame with one physics step
 /// on board-sized scenes, and what a steady frame allocates. One JSON line per case (per phase for the shot
-/// cycle); with --alloc-sample also the types allocated most while measuring, one line each.
+/// cycle); with --alloc-sample also the types allocated most while measuring, one line each; --prejit compiles
+/// the engine and the game first, so worst frames leave out the compiling of first calls.
 public static class BenchCommand
 {
     public const string Name = "bench";
@@ -26,12 +27,14 @@ public static class BenchCommand
         int shots = ShotCycleBench.DefaultShots;
         bool sample = false;
         int level = 1;
+        bool prejit = false;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--case" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) frames = n;
             else if (args[i] == "--shots" && i + 1 < args.Length && int.TryParse(args[++i], out var k) && k > 0) shots = k;
             else if (args[i] == "--alloc-sample") sample = true;
+            else if (args[i] == "--prejit") prejit = true;
             else if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[++i], out var l) && l > 0) level = l;
             else
             {
@@ -44,6 +47,7 @@ public static class BenchCommand
             Console.Error.WriteLine($"bench: no case '{only}'");
             return Usage();
         }
+        if (prejit) Console.Error.WriteLine($"bench: {PreJit.Run()} methods compiled ahead");
         foreach (var name in AllCases)
         {
             if (only != null && only != name) continue;
@@ -62,7 +66,7 @@ public static class BenchCommand
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Plinkora.Tools bench [--case " + string.Join("|", AllCases) + "] [--frames N] [--shots N] [--level N] [--alloc-sample]");
+        Console.Error.WriteLine("usage: Plinkora.Tools bench [--case " + string.Join("|", AllCases) + "] [--frames N] [--shots N] [--level N] [--alloc-sample] [--prejit]");
         return 2;
     }
 
