@@ -19,7 +19,7 @@ public static class ReplayCommand
         int level;
         string? file;
         int seed;
-        List<ShotSpec> shots;
+        List<ScriptedShot> shots;
         try
         {
             var cl = new CommandLine(args.Skip(1), "level", "level-file", "seed", "shots");
@@ -28,7 +28,7 @@ public static class ReplayCommand
             if (level < 1) throw new FormatException("--level starts at 1");
             if (file != null && !File.Exists(file)) throw new FormatException($"no level file '{file}'");
             seed = cl.Int("seed") ?? 1;
-            shots = ShotSpec.ParseList(cl.Text("shots") ?? throw new FormatException("give --shots \"X,Y;cell:R,C;…\""));
+            shots = ScriptedShot.ParseList(cl.Text("shots") ?? throw new FormatException("give --shots \"X,Y;cell:R,C;…\""));
         }
         catch (FormatException e)
         {
@@ -48,11 +48,11 @@ public static class ReplayCommand
 
     public static bool Ended(HeadlessSession s) => s.State is GameState.Win or GameState.GameOver;
 
-    public static string PlayShot(HeadlessSession s, int number, ShotSpec spec)
+    public static string PlayShot(HeadlessSession s, int number, ScriptedShot aim)
     {
         int popped0 = s.Observer.Popped, fell0 = s.Observer.Fell;
         bool fired = false;
-        if (s.RunUntil(() => LevelView.CanFire || Ended(s), ReadyTimeout) && LevelView.CanFire && spec.Resolve() is { } at)
+        if (s.RunUntil(() => LevelView.CanFire || Ended(s), ReadyTimeout) && LevelView.CanFire && aim.Resolve() is { } at)
         {
             var bubble = LevelView.LauncherBubble;
             var c = s.Controller!;

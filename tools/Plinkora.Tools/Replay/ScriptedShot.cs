@@ -5,17 +5,17 @@ using Plinkora.Game.Play;
 namespace Plinkora.Tools.Replay;
 
 /// A scripted shot: a world point "X,Y", or "cell:R,C" for the world centre of a grid cell at the moment of the shot.
-public readonly record struct ShotSpec(Vector2 Point, int Row, int Col, bool IsCell)
+public readonly record struct ScriptedShot(Vector2 Point, int Row, int Col, bool IsCell)
 {
-    public static List<ShotSpec> ParseList(string text)
+    public static List<ScriptedShot> ParseList(string text)
     {
-        var list = new List<ShotSpec>();
+        var list = new List<ScriptedShot>();
         foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             list.Add(Parse(raw));
         return list;
     }
 
-    public static ShotSpec Parse(string s)
+    public static ScriptedShot Parse(string s)
     {
         bool cell = s.StartsWith("cell:", StringComparison.OrdinalIgnoreCase);
         var body = cell ? s[5..] : s;
@@ -26,11 +26,11 @@ public readonly record struct ShotSpec(Vector2 Point, int Row, int Col, bool IsC
             int r = int.Parse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
             int c = int.Parse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
             if (r < 0 || c < 0 || c >= LevelData.Columns) throw new FormatException($"no cell {r},{c}");
-            return new ShotSpec(default, r, c, true);
+            return new ScriptedShot(default, r, c, true);
         }
         float x = float.Parse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture);
         float y = float.Parse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture);
-        return new ShotSpec(new Vector2(x, y), 0, 0, false);
+        return new ScriptedShot(new Vector2(x, y), 0, 0, false);
     }
 
     /// Where to release the pointer now; null when the cell does not exist.
