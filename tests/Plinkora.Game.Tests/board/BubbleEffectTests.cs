@@ -4,7 +4,7 @@ using Plinkora.Engine;
 namespace Plinkora.Game.Tests.Board;
 
 [Collection(BoardCollection.Name)]
-public sealed class SpecialBubbleTests
+public sealed class BubbleEffectTests
 {
     [Fact]
     public void A_colour_bomb_pops_its_neighbours_and_itself_but_spares_the_centre_and_animals()
