@@ -10,7 +10,7 @@ namespace Plinkora.Tools.Bench;
 /// flight (the release of a shot to its landing), sweep (the landing to the end of the after-shot sweep) and
 /// rest (the launcher loaded again, nothing moving); scroll is the board re-aligning between the sweep and the
 /// rest. One JSON line per phase and one for flight and sweep together: median, p95 and worst frame, and bytes
-/// allocated per frame (mean and worst).
+/// allocated per frame (mean and worst) with the number of frames that allocated at all.
 public static class ShotCycleBench
 {
     public const string CaseName = "shotcycle";
@@ -42,16 +42,19 @@ public static class ShotCycleBench
             var t = Times.ToArray();
             Array.Sort(t);
             long total = 0, worst = 0;
+            int allocating = 0;
             foreach (var b in Bytes)
             {
                 total += b;
                 worst = Math.Max(worst, b);
+                if (b > 0) allocating++;
             }
             return line.Add("medianMs", Math.Round(t[t.Length / 2], 4))
                 .Add("p95Ms", Math.Round(t[(int)(t.Length * 0.95)], 4))
                 .Add("worstMs", Math.Round(t[^1], 4))
                 .Add("bytesPerFrame", total / t.Length)
                 .Add("worstFrameBytes", worst)
+                .Add("allocatingFrames", allocating)
                 .ToString();
         }
     }
