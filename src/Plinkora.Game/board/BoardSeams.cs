@@ -23,6 +23,6 @@ public static class BoardSeams
     public static void ApplyBoost(ball bubble, BoostType boost) { }
 
     // Spiders placed by the grid builder: creatorBall.ShowBugs / CreateBug.
-    public static void ShowBugs(creatorBall builder) { }
-    public static void CreateBug(creatorBall builder, Vector3 pos, int value) { }
+    public static void ShowBugs(creatorBall builder) => Plinkora.Game.Play.Creatures.BugSpawner.ShowBugs(builder);
+    public static void CreateBug(creatorBall builder, Vector3 pos, int value) => Plinkora.Game.Play.Creatures.BugSpawner.CreateBug(builder, pos, value);
 }

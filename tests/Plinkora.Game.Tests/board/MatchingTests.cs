@@ -164,6 +164,8 @@ public sealed class MatchingTests
     public void A_group_cut_off_by_a_pop_falls_away_and_is_gone_below_the_screen()
     {
         using var s = BoardScene.Playing("111", ".3", ".33");
+        // Only the pops count here: the pots, which score what they catch, stand aside.
+        s.Game.Find("Cups")!.SetActive(false);
         s.Place(0, 3, BallColor.red).checkNearestColor();
         s.Game.RunSeconds(1.3f);
         s.ConnectAll();

@@ -12,6 +12,8 @@ public sealed class ShotCycleTests
     public void A_shot_completing_a_group_pops_it_and_what_hung_from_it_falls_away()
     {
         using var s = BoardScene.Playing("2.......11.", "........3");
+        // Only the pops count here: the pots, which score what they catch, stand aside.
+        s.Game.Find("Cups")!.SetActive(false);
         var shot = s.ReadyShot(BallColor.red);
         var cell = s.Cell(0, 10);
         float limit = LevelData.limitAmount;

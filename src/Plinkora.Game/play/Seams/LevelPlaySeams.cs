@@ -4,8 +4,8 @@ using Plinkora.Engine;
 internal static class LevelPlaySeams
 {
     // A spider told to leave its place (Bug.MoveOut).
-    public static void SpiderMoveOut(SceneObject spider) { }
+    public static void SpiderMoveOut(SceneObject spider) => spider.GetComponent<Bug>()?.MoveOut();
 
     // The butterfly maker on "Creator" (creatorButterFly.createButterFly).
-    public static void CreateButterfly(SceneObject creator, int side) { }
+    public static void CreateButterfly(SceneObject creator, int side) => creator.GetComponent<creatorButterFly>()?.createButterFly(side);
 }

@@ -43,6 +43,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         HudBuilder.Build(s);
         popups.GamePopups.Build(s.Canvas);
         Play.Aim.AimLineBuilder.Build(s);
+        Play.Creatures.CreatureSceneBuilder.Build(s);
         // Further pieces attach here, one line each (grid builder and cells, counters, aim line, boosts …).
     }
 }
