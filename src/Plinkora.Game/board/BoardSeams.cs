@@ -19,9 +19,6 @@ public static class BoardSeams
     // The colour launcher has no ball any more: ShootMode03.haveBall = false.
     public static void LauncherEmptied() { }
 
-    // Boosts turning the launcher bubble into a fire ball or a colour bomb (ball.SetBoost), applied by the boost code.
-    public static void ApplyBoost(ball bubble, BoostType boost) { }
-
     // Spiders placed by the grid builder: creatorBall.ShowBugs / CreateBug.
     public static void ShowBugs(creatorBall builder) => Plinkora.Game.Play.Creatures.BugSpawner.ShowBugs(builder);
     public static void CreateBug(creatorBall builder, Vector3 pos, int value) => Plinkora.Game.Play.Creatures.BugSpawner.CreateBug(builder, pos, value);

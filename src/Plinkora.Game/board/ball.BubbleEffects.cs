@@ -88,5 +88,5 @@ public partial class ball
     }
 
     // Boosts (the fire ball and the colour bomb) are applied by the boost code of play.
-    public void SetBoost(BoostType boostType) => BoardSeams.ApplyBoost(this, boostType);
+    public void SetBoost(BoostType boostType) => Plinkora.Game.Play.Boosts.LauncherBoost.Apply(this, boostType);
 }

@@ -45,7 +45,17 @@ public partial class ball
             var found = BoardQuery.CollidersInCircle(pos, CellProbe, GameLayers.Mesh);
             bool taken = TakeFreeCell(found, ref chosen);
             if (!taken) TakeFreeCell(BoardQuery.CollidersInCircle(pos, r, GameLayers.Mesh), ref chosen);
-            if (destroyed || Owner.IsDestroyed) yield break;
+            if (destroyed || Owner.IsDestroyed)
+            {
+                // A shot that pops as it stops (a colour bomb, a spent fire ball) still ends its turn:
+                // the sweep drops what it cut loose and frees the launcher.
+                if (newBall && !Owner.IsDestroyed && mainscript.Instance is { } m)
+                {
+                    newBall = false;
+                    m.checkBall = Owner;
+                }
+                yield break;
+            }
 
             if (chosen != null)
             {

@@ -144,7 +144,9 @@ public partial class mainscript : Component
     {
         var shot = checkBall!;
         checkBall = null;
-        if (shot.Alive()) shot.GetComponent<ball>()?.checkNearestColor();
+        // A shot already popping (a colour bomb) has had its effect; its colour check would break the combo
+        // before its own blast scores.
+        if (shot.Alive() && shot.GetComponent<ball>() is { destroyed: false } rested) rested.checkNearestColor();
         StartRoutine(destroyAloneBall());
         if (arcadeMode) return;
         if (bounceCounter >= DropCheckThreshold)

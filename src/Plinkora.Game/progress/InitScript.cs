@@ -273,13 +273,17 @@ public sealed class InitScript : Component
         }
         else
         {
-            var waiting = mainscript.Instance?.boxCatapult?.GetComponent<Grid>()?.busy?.GetComponent<ball>();
+            var waiting = mainscript.Instance?.boxCatapult?.GetComponent<Grid>()?.Busy?.GetComponent<ball>();
             if (ProfileLinks.BoostLauncherBall != null)
                 ProfileLinks.BoostLauncherBall(boostType);
-            else if (waiting.Alive())
-                waiting!.SetBoost(boostType);
+            else if (waiting is { launched: false })
+                waiting.SetBoost(boostType);
             else
+            {
+                // Nothing to boost (the shot is already away): the player keeps the boost.
                 EngineLog.Error(GameLog.Tagged(LogClass, "SpendBoost", "no bubble in the launcher to boost"));
+                return;
+            }
         }
         string key = PrefKeys.Boost(boostType);
         Prefs.SetInt(key, Prefs.GetInt(key) - 1);

@@ -7,5 +7,6 @@ public static class TemplateRegistry
     {
         // One line per subsystem; owners add theirs.
         Board.BoardTemplates.Register();
+        Play.Boosts.BoostEffects.Register();
     }
 }

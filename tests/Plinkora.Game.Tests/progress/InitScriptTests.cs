@@ -99,6 +99,10 @@ public sealed class InitScriptTests : IDisposable
         world.Seed(s => { s.SetInt("Lauched", 1); s.SetInt("Gems", 100); s.SetInt(type.ToString(), before); });
         world.Load("game");
 
+        // This scene has no launcher: a stand-in takes the boost, as a waiting bubble would.
+        var boosted = new List<BoostType>();
+        ProfileLinks.BoostLauncherBall = boosted.Add;
+
         world.Profile.BuyBoost(type, 1, 30);
 
         Assert.Equal(1, world.Profile.BoostStock(type));
@@ -109,6 +113,7 @@ public sealed class InitScriptTests : IDisposable
         world.Profile.SpendBoost(type);
 
         Assert.True(world.Profile.BoostActivated);
+        Assert.Equal(new[] { type }, boosted);
         Assert.Equal(0, world.Profile.BoostStock(type));
         Assert.Equal(0, world.Disk().GetInt(type.ToString()));
         Assert.Equal(type.ToString(), OnlineStatus.CItemsID);
