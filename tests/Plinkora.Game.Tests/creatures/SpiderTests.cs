@@ -177,6 +177,21 @@ public sealed class SpiderTests : IDisposable
     }
 
     [Fact]
+    public void Only_four_spider_sounds_play_within_a_short_while()
+    {
+        Start();
+        var bug = Seated();
+        int before = Played("bug");
+        for (int i = 0; i < 6; i++) game.Controller.StartRoutine(bug.SoundsCounter());
+
+        Assert.Equal(4, Played("bug") - before);
+        game.RunSeconds(Bug.SoundWindow + 0.05f);
+        Assert.Equal(0, game.Controller.bugSounds);
+        game.Controller.StartRoutine(bug.SoundsCounter());
+        Assert.Equal(5, Played("bug") - before);
+    }
+
+    [Fact]
     public void When_the_combo_breaks_a_lone_spider_leaves_upwards_and_is_gone()
     {
         Start();
@@ -186,6 +201,7 @@ public sealed class SpiderTests : IDisposable
         game.Controller.ComboCount = 0;
 
         Assert.Null(bug.Owner.Parent);
+        Assert.True(bug.Owner.GetComponent<CircleCollider>()!.IsTrigger);
         Assert.Equal(1, Played("bugDissapier"));
         var from = bug.Owner.Position;
         game.RunSeconds(0.8f);
@@ -226,6 +242,22 @@ public sealed class SpiderTests : IDisposable
 
         game.Controller.ComboCount = 0;
         Assert.InRange(SceneObject.FindObjectsOfType<Bug>().Count(b => b.Leaving), 1, 2);
+    }
+
+    [Fact]
+    public void A_shot_fired_at_a_seated_spider_bounces_off_it_and_scores()
+    {
+        game.WithLevel(1, WithProperties(QuietLevel(), ("Spiders", "1"))).StartLevel();
+        Assert.True(game.RunUntil(() => OnPlaces().Count == 2 && OnPlaces().All(b => b.Owner.LocalPosition == Vector3.Zero), 4f));
+        var target = OnPlaces().OrderBy(b => b.Owner.Position.Y).First();
+        int before = game.Score;
+
+        var shot = Plinkora.Game.Play.LevelView.LauncherBubble!;
+        Assert.True(game.Fire(target.Owner.Position));
+        Assert.True(game.RunUntil(() => game.Score != before, 2f), "the shot never met the spider");
+
+        Assert.Equal(Bug.BaseScore, game.Score - before);
+        Assert.Equal(1, shot.GetComponent<ball>()!.HitBug1);
     }
 
     [Fact]

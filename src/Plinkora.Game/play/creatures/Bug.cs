@@ -109,6 +109,8 @@ public sealed class Bug : Component
         spring?.Stop();
         Owner.SetParent(null, true);
         Owner.LocalScale = Vector3.One;
+        // On its way out it no longer takes hits: bubbles pass it.
+        if (Owner.GetComponent<CircleCollider>() is { } circle) circle.IsTrigger = true;
         StartRoutine(MoveOutCor());
     }
 
@@ -136,7 +138,8 @@ public sealed class Bug : Component
         if (leaving || other.IsDestroyed || !other.Name.Contains("ball", StringComparison.Ordinal)) return;
         var m = mainscript.Instance;
         if (m == null) return;
-        StartRoutine(SoundsCounter());
+        // Counted on the controller, so a spider that leaves cannot keep its hit in the count.
+        m.StartRoutine(SoundsCounter());
 
         int h = 1;
         if (other.GetComponent<ball>() is { } b)

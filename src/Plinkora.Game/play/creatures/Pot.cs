@@ -39,7 +39,7 @@ public sealed class Pot : Component
 
     public void PlaySplash(Vector2 pos)
     {
-        StartRoutine(SoundsCounter());
+        if (mainscript.Instance is { } m) m.StartRoutine(SoundsCounter());
         var splash = Resources.Instantiate(splashPrefab, Owner.Position + SplashOffset);
         if (splash != null)
         {
