@@ -159,4 +159,15 @@ public sealed class CrossingTests : IDisposable
         Assert.False(mainscript.ElectricBoost);
         Assert.Equal(score, game.Score);
     }
+
+    [Theory]
+    [InlineData("Butterflies", "butterFly", 10f)]
+    [InlineData("BonusScore", bonus.ScoreName, 20f)]
+    [InlineData("BonusLiana", bonus.LianaName, 120f)]
+    public void A_level_that_asks_for_a_crossing_creature_sends_one_within_its_timer(string property, string name, float seconds)
+    {
+        game.WithLevel(1, WithProperties(QuietLevel(), (property, "1"))).StartLevel();
+
+        Assert.True(game.RunUntil(() => Live(name).Count > 0, seconds + 0.5f), $"no {name} within {seconds} s");
+    }
 }
