@@ -44,6 +44,7 @@ internal static class BoardObjectsBuilder
         s.Fire = new SceneObject("Fire");
         s.Fire.SetActive(false);
         s.ElectricLiana = new SceneObject("ElectricLiana");
+        Play.Boosts.LianaLook.Dress(s.ElectricLiana);
         s.ElectricLiana.SetActive(false);
     }
 

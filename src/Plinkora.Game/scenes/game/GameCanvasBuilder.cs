@@ -35,8 +35,8 @@ internal static class GameCanvasBuilder
 
         s.PotScores = GameUi.Node("PotScores", s.Canvas, new Vector3(0f, -600f, 0f));
 
-        s.ColorBallBoost = BoostButton("ColorBallBoost", s.Canvas, new Vector3(360f - 170f, BottomButtonsY, 0f), "bubbles/random");
-        s.FireBallBoost = BoostButton("FireBallBoost", s.Canvas, new Vector3(360f - 70f, BottomButtonsY, 0f), "bubbles/orange");
+        s.ColorBallBoost = BoostButton("ColorBallBoost", s.Canvas, new Vector3(360f - 170f, BottomButtonsY, 0f), "boosts/ColorBallBoost");
+        s.FireBallBoost = BoostButton("FireBallBoost", s.Canvas, new Vector3(360f - 70f, BottomButtonsY, 0f), "boosts/FireBallBoost");
     }
 
     private static void TopBar(GameSceneObjects s)
