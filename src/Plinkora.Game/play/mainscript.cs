@@ -108,6 +108,9 @@ public partial class mainscript : Component
     {
         Instance = this;
         score = 0;
+        // Class-wide, but the vines of an earlier level are gone: each level begins with the liana off,
+        // or its pick-up could never switch it on again.
+        ElectricBoost = false;
         noSound = Prefs.GetInt(PrefKeys.NoSound) == 1;
         SetState(GameState.BlockedGame);
     }

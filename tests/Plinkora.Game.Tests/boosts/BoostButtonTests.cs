@@ -78,3 +78,41 @@ public sealed class BoostButtonTests
         Assert.NotEqual("boosts/colorbomb", BoostPlay.Picture(shot));
     }
 }
+
+public sealed class BoostLookTests
+{
+    [Theory]
+    [InlineData(BoostType.ColorBallBoost, "Rainbow", false)]
+    [InlineData(BoostType.FireBallBoost, "Fireball", true)]
+    public void A_boost_puts_its_effect_on_the_bubble_and_without_the_effect_stops_after_the_picture(BoostType type, string effect, bool fire)
+    {
+        using var p = new BoostPlay(["12345612345"]);
+        var bubble = p.Launcher!;
+        var circle = bubble.Owner.GetComponent<Plinkora.Engine.Physics.CircleCollider>()!;
+        circle.Enabled = true;
+
+        bubble.SetBoost(type);
+
+        var attached = bubble.Owner.FindChild(effect);
+        Assert.NotNull(attached);
+        Assert.Equal(new Vector3(0f, 0f, -10f), attached!.LocalPosition);
+        Assert.Equal(fire, bubble.fireBall);
+        Assert.Equal(!fire, circle.Enabled);
+        if (fire) Assert.Equal(10, bubble.Owner.GetComponent<SpriteRenderer>()!.SortingOrder);
+
+        // The effect templates gone: the next bubble gets the picture and the tag, and nothing after them.
+        Resources.ResetRegistrations();
+        p.Game.Controller.ChangeBoost();
+        p.Game.RunSeconds(0.5f);
+        var next = p.Launcher!;
+        var nextCircle = next.Owner.GetComponent<Plinkora.Engine.Physics.CircleCollider>()!;
+        nextCircle.Enabled = true;
+        next.SetBoost(type);
+        Assert.Equal(fire ? "boosts/fireball" : "boosts/colorbomb", BoostPlay.Picture(next));
+        Assert.Equal("Ball", next.Owner.Tag);
+        Assert.Null(next.Owner.FindChild(effect));
+        Assert.False(next.fireBall);
+        Assert.Empty(next.fireballArray);
+        Assert.True(nextCircle.Enabled);
+    }
+}

@@ -28,3 +28,22 @@ public sealed class LianaBoostTests
         Assert.EndsWith("---mainscript (SwitchLianaBoost)--- ElectricBoost = " + (on ? "true" : "false") + "\uFF1A", log.Last());
     }
 }
+
+public sealed class LianaNextLevelTests
+{
+    [Fact]
+    public void The_next_level_begins_with_the_liana_boost_off_so_a_pick_up_can_switch_it_on_again()
+    {
+        using var p = new BoostPlay(["12345612345"]);
+        p.Game.Controller.SwitchLianaBoost();
+        Assert.True(mainscript.ElectricBoost);
+
+        p.Game.Runtime.LoadSceneNow("game");
+        p.Game.Tick(2);
+
+        Assert.False(mainscript.ElectricBoost);
+        Assert.False(p.Game.FindAny("ElectricLiana")!.ActiveSelf);
+        p.Game.Controller.SwitchLianaBoost();
+        Assert.True(p.Game.FindAny("ElectricLiana")!.ActiveSelf);
+    }
+}
