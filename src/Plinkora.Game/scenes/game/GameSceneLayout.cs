@@ -53,7 +53,7 @@ public static class GameSceneLayout
     // ---- canvas (reference pixels, origin at the screen centre) ----
     public const float TopBarHeight = 128f;
     public const float TopBarY = 640f - TopBarHeight / 2f;
-    public const float BottomButtonsY = -560f;
+    public const float BottomButtonsY = -500f; // above the pots along the bottom edge
     public const float BoostButtonSize = 92f;
     public static readonly Vector2 TargetPanelSize = new(560f, 520f);
     public static readonly Vector2 ErrorPanelSize = new(600f, 460f);

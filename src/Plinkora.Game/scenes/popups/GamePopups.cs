@@ -13,7 +13,7 @@ public static class GamePopups
     {
         // Made before the popups so their shade covers it.
         if (canvas.FindChild("PauseButton") == null)
-            MenuButtons.Round("PauseButton", canvas, At(-306f, -562f), "ui/pause",
+            MenuButtons.Round("PauseButton", canvas, At(-306f, game.GameSceneLayout.BottomButtonsY), "ui/pause",
                 am => am.ShowSettings(canvas.FindChild("UI_Settings")!));
         ResultPopup(canvas, "MenuPreGameOver", MenuPreGameOverPopup.Build,
             ("Image/Buy5Balls", am => am.Play()), ("Close", am => am.CloseMenu()), ("Image/Close", am => am.CloseMenu()));
