@@ -11,14 +11,14 @@ public sealed class BoostPlay : IDisposable
     public const int Level = 902;
     public readonly GameHarness Game;
 
-    public BoostPlay(string[] rows, int limit = 20, int fiveBalls = 0, int colorBalls = 0, int fireBalls = 0, int seed = 5)
+    public BoostPlay(string[] rows, int limit = 20, int fiveBalls = 0, int colorBalls = 0, int fireBalls = 0, int seed = 5, ModeGame mode = ModeGame.Vertical)
     {
         Plinkora.Game.Board.BoardStatics.Reset();
         Game = new GameHarness(seed);
         Game.Store.SetInt("FiveBallsBoost", fiveBalls);
         Game.Store.SetInt("ColorBallBoost", colorBalls);
         Game.Store.SetInt("FireBallBoost", fireBalls);
-        Game.WithLevel(Level, new FixtureLevel { Limit = limit, Map = FixtureLevel.Parse(rows) });
+        Game.WithLevel(Level, new FixtureLevel { Mode = mode, Limit = limit, Map = FixtureLevel.Parse(rows) });
         Game.StartLevel();
         Assert.True(Game.RunUntil(() => Launcher is { newBall: true }, 3f), "no bubble came to the launcher");
     }

@@ -106,4 +106,22 @@ public sealed class BoostedShotTests
         Assert.Equal(0, p.Stock(BoostType.ColorBallBoost));
         Assert.Equal(0, p.Stock(BoostType.FireBallBoost));
     }
+
+    [Fact]
+    public void A_colour_bomb_against_the_centre_of_a_round_level_pops_the_ring_beside_it_and_leaves_the_centre()
+    {
+        using var p = new BoostPlay(["11", "", "", "", "....222", "....282", "....222"], colorBalls: 1, mode: ModeGame.Rounded);
+        p.TapButton(BoostType.ColorBallBoost);
+        var bomb = p.Launcher!;
+        var centre = p.Bubbles().Single(b => b.Tag == "centerball");
+        int ring = p.Game.Board()["yellow"];
+
+        Assert.True(p.Game.Fire(new Vector3(centre.Position.X, centre.Position.Y, 0f)), "the bomb was not fired");
+        Assert.True(p.Game.RunUntil(() => !bomb.setTarget, 3f), "the bomb never stopped");
+        p.Game.RunSeconds(1.5f);
+
+        Assert.False(centre.IsDestroyed, "the bomb popped the centre bubble");
+        Assert.InRange(p.Game.Board().GetValueOrDefault("yellow"), 0, ring - 2);
+        Assert.True(bomb.Owner.IsDestroyed);
+    }
 }
