@@ -86,21 +86,6 @@ public sealed class HeadlessLoop : IDisposable
     private static void ResetClassWide()
     {
         Prefs.Reset();
-        GameApp.DevMode = false;
-        LevelPlayStatics.Reset();
-        LevelData.ResetAll();
-        InitScript.ResetStatics();
-        LIFESAddCounter.Instance = null;
-        LevelsMap.ResetStatics();
-        MapSeams.Reset();
-        FlowSeams.Reset();
-        MenuLinks.ResetStandIns();
-        OnlineStatus.Reset();
-        ProfileLinks.Reset();
-        MapLinks.Reset();
-        SoundBase.Instance = null;
-        SendNext.NextSwi = false;
-        PlatformServices.Reset();
-        AudioOut.Reset();
+        Plinkora.Game.GameStatics.ResetAll();
     }
 }

@@ -85,18 +85,6 @@ public sealed class LoopPlayer : IDisposable
 
     private static void ResetClassWide()
     {
-        GameApp.DevMode = false;
-        LIFESAddCounter.Instance = null;
-        LevelsMap.ResetStatics();
-        MapSeams.Reset();
-        FlowSeams.Reset();
-        MenuLinks.ResetStandIns();
-        OnlineStatus.Reset();
-        ProfileLinks.Reset();
-        MapLinks.Reset();
-        SoundBase.Instance = null;
-        SendNext.NextSwi = false;
-        PlatformServices.Reset();
-        AudioOut.Reset();
+        Plinkora.Game.GameStatics.ResetAll();
     }
 }

@@ -25,9 +25,8 @@ public sealed class HeadlessSession : IDisposable
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, DataDir);
         // The game's log goes to the throwaway folder only: stdout carries nothing but result lines.
         GameLog.Configure(Path.Combine(DataDir, GameLog.FolderName), toStdErr: false);
-        LevelPlayStatics.Reset();
-        LevelData.ResetAll();
-        InitScriptName.InitScript.ResetStatics();
+        // Autoplay plays many games in one process: each starts from a fresh game, not the last one's leftovers.
+        GameStatics.ResetAll();
         Prefs.UseFolder(DataDir);
         Runtime = GameApp.CreateRuntime(seed);
         if (levelFile != null) Resources.SetText(LevelData.ResourcePath(level), File.ReadAllText(levelFile));
