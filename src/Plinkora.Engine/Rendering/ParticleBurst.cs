@@ -44,7 +44,8 @@ public sealed class ParticleBurst : Component
     {
         // Seeded from the object's name and position: deterministic, and independent of the game's random source.
         var p = Owner.Position;
-        random = new Random(HashCode.Combine(Owner.Name.Length, (int)(p.X * 100), (int)(p.Y * 100), Count));
+        // HashCode.Combine is seeded per process; this mix is the same in every run, so pictures replay too.
+        random = new Random(unchecked(Owner.Name.Length * 73856093 ^ (int)(p.X * 100) * 19349663 ^ (int)(p.Y * 100) * 83492791 ^ Count));
         if (particles.Length < Count) particles = new Particle[Count];
         alive = Count;
         for (int i = 0; i < Count; i++)
