@@ -71,6 +71,27 @@ public sealed class SmallComponentTests
         Assert.Equal(0f, strip.Offset.Y);
     }
 
+    [Fact]
+    public void The_loading_strip_moves_its_tiles_by_the_offset_and_wraps_after_a_whole_tile()
+    {
+        var strip = new SceneObject("Strip");
+        var tiles = Enumerable.Range(0, 3).Select(i =>
+        {
+            var t = new SceneObject("Tile" + i);
+            t.SetParent(strip, false);
+            return t;
+        }).ToList();
+        var bg = strip.AddComponent<Loading_BG>();
+        bg.TileWidth = 100f;
+
+        RunSeconds(2f);
+        // A fifth of a tile to the left, seen as four fifths past the previous tile.
+        Assert.Equal(new[] { -20f, 80f, 180f }, tiles.Select(t => MathF.Round(t.LocalPosition.X)));
+
+        RunSeconds(8f);
+        Assert.Equal(new[] { -100f, 0f, 100f }, tiles.Select(t => MathF.Round(t.LocalPosition.X)));
+    }
+
     [Theory]
     [InlineData(0f, 10f, 0f, 0f)]    // bottom vertex: bottom colour
     [InlineData(0f, 10f, 10f, 1f)]   // top vertex: top colour

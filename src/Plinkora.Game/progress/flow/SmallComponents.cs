@@ -1,13 +1,14 @@
 using System.Numerics;
 using Plinkora.Engine;
 
-// A repeating strip that scrolls sideways behind the loading cover. The renderer shifts the picture
-// by Offset (texture widths).
+// A repeating strip that scrolls sideways behind the loading cover. Offset is in picture widths; the
+// strip's tiles (its children, one picture wide each) are shifted by it, as a texture offset would.
 public sealed class Loading_BG : Component
 {
     public float Speed = -0.1f;
     public Vector2 Offset;
     public float NowPos;
+    public float TileWidth;
 
     protected override void Start() => Offset = Vector2.Zero;
 
@@ -15,6 +16,20 @@ public sealed class Loading_BG : Component
     {
         NowPos += Speed * Clock.DeltaTime;
         Offset = new Vector2(NowPos, 0f);
+        PlaceTiles();
+    }
+
+    private void PlaceTiles()
+    {
+        int count = Owner.ChildCount;
+        if (count == 0 || TileWidth <= 0f) return;
+        float shift = ((Offset.X % 1f) + 1f) % 1f * TileWidth;
+        float first = -TileWidth * (count / 2);
+        for (int i = 0; i < count; i++)
+        {
+            var tile = Owner.GetChild(i);
+            tile.LocalPosition = new Vector3(first + TileWidth * i + shift, 0f, 0f);
+        }
     }
 }
 

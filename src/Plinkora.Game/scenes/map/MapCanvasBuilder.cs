@@ -74,8 +74,12 @@ public static class MapCanvasBuilder
         var cover = Node("Loading", canvas, Vector3.Zero);
         var back = Image("Back", cover, Vector3.Zero, "backgrounds/menu", new Vector2(720f, 1280f));
         back.GetComponent<UiImage>()!.RaycastTarget = true;
-        var strip = Image("Strip", cover, new Vector3(0f, -300f, 0f), "backgrounds/loading", new Vector2(720f, 160f));
-        strip.AddComponent<Loading_BG>();
+        // The strip's picture tiles sideways: copies at its own 2:1 shape, one more than the screen needs, scrolled.
+        var strip = Node("Strip", cover, new Vector3(0f, -300f, 0f));
+        const float tileHeight = 160f, tileWidth = tileHeight * 2f;
+        for (int i = 0; i < 5; i++)
+            Image("Tile" + i, strip, Vector3.Zero, "backgrounds/loading", new Vector2(tileWidth, tileHeight));
+        strip.AddComponent<Loading_BG>().TileWidth = tileWidth;
         Text("Text", cover, new Vector3(0f, -300f, 0f), "Loading...", 56f, new Vector2(500f, 80f), outline: true);
         Text("Logo", cover, new Vector3(0f, 260f, 0f), "Plinkora", 120f, new Vector2(680f, 160f), outline: true);
     }
