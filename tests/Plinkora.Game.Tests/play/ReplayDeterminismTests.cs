@@ -5,7 +5,7 @@ namespace Plinkora.Game.Tests.play;
 
 public sealed class ReplayDeterminismTests
 {
-    // Random colours everywhere: the seed decides the board and the launcher queue.
+    // Random colours everywhere: the random source decides the board and the launcher queue.
     private static FixtureLevel RandomBoard() => new()
     {
         Colors = 4,
