@@ -1,3 +1,4 @@
 using Plinkora.Desktop.Hosting;
 
+DriverDefaults.Apply();
 return DesktopHost.Run(args);

@@ -16,17 +16,24 @@ public sealed class HostOptions
     public int? Frames { get; set; }
     public string? ScriptFile { get; set; }
     public bool ReportStartup { get; set; }
+    // Seconds to run before printing the drawing cost; null when not asked for.
+    public double? ReportCpuSeconds { get; set; }
     public bool FullScreen { get; set; }
     public int WindowWidth { get; set; } = DefaultWindowWidth;
     public int WindowHeight { get; set; } = DefaultWindowHeight;
     public bool ShowHelp { get; set; }
     public bool TestCard { get; set; }
+    // Draw every frame whole instead of only what changed since the last (for comparing the two).
+    public bool? RedrawWholeOption { get; set; }
 
     // Scripts and screenshots run frame by frame as fast as drawing allows, each frame 1/60 s of game time,
     // so they give the same pictures on a slow machine.
     public bool Deterministic => ScreenshotFile != null || ScriptFile != null;
 
     public int ScreenshotFrames => Frames ?? DefaultScreenshotFrames;
+
+    // Scripted pictures are drawn whole unless asked otherwise, so they never depend on the frame before.
+    public bool RedrawWhole => RedrawWholeOption ?? Deterministic;
 
     public const string Help = """
         Plinkora - a bubble-shooter puzzle game.
@@ -43,6 +50,9 @@ public sealed class HostOptions
           --frames K          frames before the screenshot (default: 60)
           --script FILE       run a UI script (see below)
           --report-startup    print start-up time and memory as JSON after 10 s, then exit
+          --report-cpu S      run as started for S seconds, print CPU ms per frame, fps and memory as JSON
+          --redraw MODE       'changed' draws only what changed (default in play), 'whole' every frame whole
+                              (default with --script and --screenshot)
           --test-card         show a picture of known shapes, for checking the display and drawing
           -h, --help          show this text
 
@@ -86,8 +96,17 @@ public sealed class HostOptions
                 case "--frames": o.Frames = PositiveInt(a, Value()); break;
                 case "--script": o.ScriptFile = Value(); break;
                 case "--report-startup": o.ReportStartup = true; break;
+                case "--report-cpu": o.ReportCpuSeconds = Seconds(a, Value()); break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--test-card": o.TestCard = true; break;
+                case "--redraw":
+                    o.RedrawWholeOption = Value() switch
+                    {
+                        "whole" => true,
+                        "changed" => false,
+                        var other => throw new UsageException($"--redraw wants 'whole' or 'changed', not '{other}'"),
+                    };
+                    break;
                 case "--size":
                     var size = Value();
                     var parts = size.Split('x', 'X');
@@ -105,6 +124,13 @@ public sealed class HostOptions
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v : throw new UsageException($"{option} wants a whole number, not '{text}'");
+
+    private static double Seconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+            throw new UsageException($"{option} wants a number of seconds, not '{text}'");
+        return v is > 0 and <= 3600 ? v : throw new UsageException($"{option} wants seconds above 0 and at most 3600, not '{text}'");
+    }
 
     private static int PositiveInt(string option, string text)
     {

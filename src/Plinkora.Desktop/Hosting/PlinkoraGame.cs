@@ -20,6 +20,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private const float FrameSeconds = 1f / 60f;
     // After a stall (window dragged, machine busy) at most this much game time is caught up.
     private static readonly TimeSpan MaxCatchUp = TimeSpan.FromMilliseconds(100);
+    private const int MaxCatchUpFrames = 6;
+    // An unchanged picture is still shown now and then, so a window uncovered by another is repainted.
+    private const double KeepAliveSeconds = 0.5;
     private const double ReportAfterSeconds = 10;
     // Caches (textures, glyphs, laid-out lines) fill during the first frames; allocation is counted after.
     private const int WarmUpFrames = 60;
@@ -36,6 +39,14 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private IAudioDevice? audioDevice;
     private Letterbox letterbox;
     private int framesDrawn;
+    private readonly FramePacer? pacer;
+    private bool keepsBackBuffer;
+    // The window's pixels cannot be trusted (first frame, resized): the next frame is drawn whole.
+    private bool windowStale = true;
+    private readonly System.Diagnostics.Stopwatch sincePresent = System.Diagnostics.Stopwatch.StartNew();
+    private long drawStartBytes;
+    private int ticks;
+    private readonly CpuReport? cpuReport;
     private long drawAllocatedBytes;
     private long allocatedAtWarmUp = -1;
     private double firstFrameMs = -1;
@@ -56,6 +67,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         // The base constructor has started SDL and made the window, so its events can be watched from here.
         input = new InputBridge(runtime.Input, SdlMouseButtons.TryInstall());
         if (scriptCommands != null) script = new ScriptRunner(runtime, scriptCommands, this);
+        if (options.ReportCpuSeconds is { } cpuSeconds) cpuReport = new CpuReport(cpuSeconds);
 
         graphics = new GraphicsDeviceManager(this)
         {
@@ -69,7 +81,12 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         Window.Title = "Plinkora";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = !options.Deterministic;
+        // The game paces itself (a real sleep); MonoGame's fixed step spins on the clock for the last milliseconds.
+        IsFixedTimeStep = false;
+        if (!options.Deterministic) pacer = new FramePacer(FrameSeconds, MaxCatchUpFrames);
+        // In play only what changed is drawn over the last frame, so the back buffer must keep its pixels.
+        graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         MaxElapsedTime = MaxCatchUp;
         InactiveSleepTime = TimeSpan.Zero;
@@ -98,6 +115,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         audio = new AudioPump(audioDevice);
         letterbox = new Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         EnsureTarget();
+        var gl = GlRenderer.Name();
+        keepsBackBuffer = GlRenderer.KeepsBackBuffer(gl);
+        GameLog.Info("Host", "Start", $"drawing with '{gl ?? "an unknown renderer"}'" + (keepsBackBuffer ? ", only what changes is drawn again" : ""));
         wasActive = IsActive;
         GameLog.Info("Host", "Start", string.Create(CultureInfo.InvariantCulture,
             $"drawing and sound ready after {StartupClock.MillisecondsSinceStart:0} ms ({StartupClock.MillisecondsSinceStart - started:0} ms)"));
@@ -120,6 +140,15 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
             ToggleFullScreen();
         }
         FollowFocus();
+        int due = pacer?.WaitForFrames() ?? 1;
+        for (int i = 0; i < due; i++)
+            if (!RunFrame()) return;
+        base.Update(gameTime);
+    }
+
+    // One game frame: input, the script's next step, the simulation. False when the game is ending.
+    private bool RunFrame()
+    {
         input.Update(letterbox, Mouse.GetState());
 
         if (script != null)
@@ -133,34 +162,48 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
                     GameLog.Error("Host", "Script", script.FailureReason);
                 }
                 Finish(script.ExitCode);
-                return;
+                return false;
             }
         }
 
         runtime.Tick(FrameSeconds);
+        ticks++;
         audio?.Pump();
+        if (cpuReport?.Tick(ticks, framesDrawn) is { } cpuJson)
+        {
+            Console.WriteLine(cpuJson);
+            GameLog.Info("Host", "Cpu", cpuJson);
+            Finish(ExitCodes.Ok);
+            return false;
+        }
         if (AppInfo.IsQuitRequested || signalled)
         {
             GameLog.Info("Host", "Quit", signalled ? "ended by a signal" : "the game asked to end");
             Finish(ExitCodes.Ok);
-            return;
+            return false;
         }
-        base.Update(gameTime);
+        return true;
+    }
+
+    // Records the frame and decides whether it needs drawing: an unchanged picture is not drawn again.
+    protected override bool BeginDraw()
+    {
+        if (renderer == null || blit == null) return false;
+        drawStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        bool changed = target != null ? renderer.Record(runtime, target.Width, target.Height)
+            : renderer.Record(runtime, letterbox.Width, letterbox.Height);
+        bool show = options.Deterministic || changed || sincePresent.Elapsed.TotalSeconds >= KeepAliveSeconds;
+        if (!show && framesDrawn >= WarmUpFrames) drawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - drawStartBytes;
+        return show && base.BeginDraw();
     }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        if (renderer == null || target == null || blit == null) return;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        GraphicsDevice.SetRenderTarget(target);
-        renderer.Draw(runtime, target.Width, target.Height);
-        GraphicsDevice.SetRenderTarget(null);
-        if (framesDrawn >= WarmUpFrames) drawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-
-        GraphicsDevice.Clear(Color.Black);
-        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        blit.Draw(target, new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height), Color.White);
-        blit.End();
+        if (renderer == null || blit == null) return;
+        if (target != null) DrawThroughTarget(target, blit);
+        else DrawToWindow();
+        if (framesDrawn >= WarmUpFrames) drawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - drawStartBytes;
+        sincePresent.Restart();
         framesDrawn++;
         if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
 
@@ -186,6 +229,35 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         }
         if (options.ReportStartup && StartupClock.MillisecondsSinceStart >= ReportAfterSeconds * 1000) ReportStartup();
         base.Draw(gameTime);
+    }
+
+    // Scripts and screenshots: the picture is drawn at the logical size into a target that can be read
+    // back, then copied into the window.
+    private void DrawThroughTarget(RenderTarget2D picture, SpriteBatch copy)
+    {
+        GraphicsDevice.SetRenderTarget(picture);
+        renderer!.Render(options.RedrawWhole, Point.Zero, clearAll: true);
+        cpuReport?.Drawn(options.RedrawWhole ? 1f : renderer.Dirty.Share);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        copy.Draw(picture, new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height), Color.White);
+        copy.End();
+    }
+
+    // Play: straight into the window at its size; where the driver keeps the back buffer, only what
+    // changed is drawn (a copy of the whole picture costs software drawing more than the game does).
+    private void DrawToWindow()
+    {
+        bool whole = options.RedrawWhole || !keepsBackBuffer || windowStale;
+        bool bars = letterbox.Width != letterbox.WindowWidth || letterbox.Height != letterbox.WindowHeight;
+        if (whole && bars) GraphicsDevice.Clear(Color.Black);
+        var full = GraphicsDevice.Viewport;
+        GraphicsDevice.Viewport = new Viewport(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        renderer!.Render(whole, new Point(letterbox.X, letterbox.Y), clearAll: !bars);
+        GraphicsDevice.Viewport = full;
+        cpuReport?.Drawn(whole ? 1f : renderer.Dirty.Share);
+        windowStale = false;
     }
 
     public void RequestScreenshot(string file) => pendingScreenshot = file;
@@ -299,14 +371,14 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         EnsureTarget();
     }
 
-    // Play draws at the picture's size in the window (software drawing pays per pixel); scripts and
-    // screenshots draw at the logical 720x1280 so their pictures do not depend on the window.
+    // Scripts and screenshots draw at the logical 720x1280 into a target that can be read back, so their
+    // pictures do not depend on the window; play draws straight into the window.
     private void EnsureTarget()
     {
-        int w = options.Deterministic ? Screen.Width : letterbox.Width;
-        int h = options.Deterministic ? Screen.Height : letterbox.Height;
-        if (target != null && target.Width == w && target.Height == h) return;
-        target?.Dispose();
-        target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+        windowStale = true;
+        renderer?.InvalidateAll();
+        if (!options.Deterministic) return;
+        if (target != null) return;
+        target = new RenderTarget2D(GraphicsDevice, Screen.Width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 }

@@ -158,10 +158,10 @@ public sealed class CanvasRenderer
                 for (int d = 0; d < 4; d++)
                 {
                     var offset = new XnaVector2(d % 2 == 0 ? -outlineDistance : outlineDistance, d < 2 ? -outlineDistance : outlineDistance);
-                    font.DrawText(painter.Batch, line, centre + Painter.Rotate(offset, radians), outlineColor, radians, origin, drawScaleVector);
+                    painter.Text(font, line, centre + Painter.Rotate(offset, radians), outlineColor, radians, origin, drawScaleVector);
                 }
             }
-            font.DrawText(painter.Batch, line, centre, color, radians, origin, drawScaleVector);
+            painter.Text(font, line, centre, color, radians, origin, drawScaleVector);
         }
     }
 }

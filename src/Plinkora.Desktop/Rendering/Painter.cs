@@ -5,12 +5,13 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Plinkora.Desktop.Rendering;
 
-// Draws rotated pieces of pictures in render-target pixels (top-left origin, y down).
+// Rotated pieces of pictures and lines of text in render-target pixels (top-left origin, y down),
+// recorded into the frame's draw list.
 public sealed class Painter
 {
-    public Painter(SpriteBatch batch) => Batch = batch;
+    public Painter(DrawList list) => List = list;
 
-    public SpriteBatch Batch { get; }
+    public DrawList List { get; set; }
 
     // Sprite tints must be premultiplied like the textures.
     public static Color Premultiplied(Rgba c)
@@ -38,8 +39,12 @@ public sealed class Painter
         var position = pivot + Rotate(offset, radians);
         var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
         var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
-        Batch.Draw(texture, position, source, color, radians, origin, scale, effects, 0f);
+        List.Quad(texture, source, position, color, radians, origin, scale, effects);
     }
+
+    public void Text(FontStashSharp.SpriteFontBase font, string line, XnaVector2 position, Color color, float radians,
+        XnaVector2 origin, XnaVector2 scale) =>
+        List.Text(font, line, position, color, radians, origin, scale);
 
     public void Whole(Texture2D texture, XnaVector2 centre, float radians, XnaVector2 size, Color color,
         SpriteEffects effects = SpriteEffects.None) =>
@@ -52,9 +57,9 @@ public sealed class Painter
         float length = d.Length();
         if (length < 0.01f || width <= 0) return;
         float angle = MathF.Atan2(d.Y, d.X);
-        Batch.Draw(texture, (a + b) / 2f, texture.Bounds, color, angle,
+        List.Quad(texture, texture.Bounds, (a + b) / 2f, color, angle,
             new XnaVector2(texture.Width / 2f, texture.Height / 2f),
-            new XnaVector2(length / texture.Width, width / texture.Height), SpriteEffects.None, 0f);
+            new XnaVector2(length / texture.Width, width / texture.Height), SpriteEffects.None);
     }
 
     // A picture stretched with its edges of `border` texture pixels kept at `destBorder` target pixels.

@@ -5,6 +5,8 @@ using Plinkora.Engine;
 namespace Plinkora.Desktop.Rendering;
 
 // Reads the active scene and draws it into a target; it never changes the simulation.
+// A frame is recorded first and compared with the last one, so only what changed is drawn again
+// (software drawing pays for every pixel) and an unchanged picture need not be drawn at all.
 public sealed class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
@@ -14,33 +16,91 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly WorldRenderer world;
     private readonly CanvasRenderer canvas;
+    private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly DirtyRegion dirty = new();
+    private DrawList current = new();
+    private DrawList previous = new();
+    private Color background;
+    private Color lastBackground;
+    private Point lastSize;
+    private bool redrawAll = true;
 
     public SceneRenderer(GraphicsDevice device)
     {
         this.device = device;
         batch = new SpriteBatch(device);
-        painter = new Painter(batch);
         textures = new TextureCache(device);
+        painter = new Painter(current);
         fonts = FontLibrary.Load();
         world = new WorldRenderer(textures);
         canvas = new CanvasRenderer(textures, fonts);
     }
 
-    public void Draw(Runtime runtime, int width, int height)
+    public DirtyRegion Dirty => dirty;
+
+    // The next frame is drawn whole (the target was made anew or its contents are not to be trusted).
+    public void InvalidateAll() => redrawAll = true;
+
+    // Records the scene as it is now; true when the picture differs from the last one recorded.
+    public bool Record(Runtime runtime, int width, int height)
     {
-        var background = runtime.MainCamera?.Background ?? Rgba.Black;
-        device.Clear(new Color(background.R, background.G, background.B));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        (previous, current) = (current, previous);
+        current.Clear();
+        painter.List = current;
+        var bg = runtime.MainCamera?.Background ?? Rgba.Black;
+        background = new Color(bg.R, bg.G, bg.B);
         world.Draw(runtime, painter, width, height);
-        batch.End();
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         canvas.Draw(runtime, painter, width, height);
-        batch.End();
+
+        var size = new Point(width, height);
+        if (redrawAll || background != lastBackground || size != lastSize) dirty.MarkFull();
+        else dirty.Compare(previous.Items, current.Items, new Rectangle(0, 0, width, height));
+        redrawAll = false;
+        lastBackground = background;
+        lastSize = size;
+        return dirty.Changed;
+    }
+
+    // Draws the recorded frame into the bound target, whose picture starts at `origin` (the viewport is
+    // set there): whole, or only inside the dirty rectangles. `clearAll` may wipe the whole target.
+    public void Render(bool whole, Point origin, bool clearAll)
+    {
+        if (whole || dirty.Full)
+        {
+            if (clearAll) device.Clear(background);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            if (!clearAll) batch.Draw(textures.White, new Rectangle(0, 0, lastSize.X, lastSize.Y), background);
+            Replay(null);
+            batch.End();
+            return;
+        }
+        foreach (var rect in dirty.Rectangles)
+        {
+            // The scissor is in target pixels, the draws in picture pixels.
+            device.ScissorRectangle = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
+            batch.Draw(textures.White, rect, background);
+            Replay(rect);
+            batch.End();
+        }
+    }
+
+    private void Replay(Rectangle? clip)
+    {
+        foreach (ref readonly var c in current.Items)
+        {
+            if (clip is { } r && !r.Intersects(c.Bounds)) continue;
+            if (c.IsText)
+                c.Font!.DrawText(batch, c.Text, c.Position, c.Color, c.Rotation, c.Origin, c.Scale);
+            else
+                batch.Draw(c.Texture!, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
+        }
     }
 
     public void Dispose()
     {
         batch.Dispose();
+        clipped.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }
