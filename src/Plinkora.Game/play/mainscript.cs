@@ -182,7 +182,7 @@ public partial class mainscript : Component
             constellation.SetActive(false);
             SetState(GameState.Win);
         }
-        else if (LevelData.limitAmount <= 0 && state == GameState.Playing && !ShotUnresolved)
+        else if (LevelData.limitAmount <= 0 && state == GameState.Playing && !ShotUnresolved && !ShotInFlight && checkBall == null)
             SetState(GameState.GameOver);
     }
 

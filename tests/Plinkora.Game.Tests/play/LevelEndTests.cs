@@ -1,5 +1,6 @@
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
+using Plinkora.Game.Play;
 using Plinkora.Game.Tests.Harness;
 
 namespace Plinkora.Game.Tests.play;
@@ -36,5 +37,24 @@ public sealed class LevelEndTests
         Assert.Equal(300 + 5 * 1500, g.Store.GetInt("Score1"));
         Assert.Equal(2, g.Store.GetInt("Stars1"));
         Assert.Empty(log.At(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_last_shot_fired_during_the_sweep_before_it_wins_when_it_completes_the_target()
+    {
+        using var g = new GameHarness();
+        g.WithLevel(1, TwoTargets(2)).StartLevel();
+        int sweeps = g.Controller.SweepsStarted;
+        Assert.True(g.Fire(g.Cell(1, 1)));   // pops nothing
+        Assert.True(g.RunUntil(() => g.Controller.SweepsStarted > sweeps && LevelView.CanFire, 10f));
+        Assert.True(g.Fire(g.Cell(1, 5)));
+        Assert.Equal(0f, LevelData.limitAmount);
+        var seen = new HashSet<GameState>();
+        Assert.True(g.RunUntil(() => { seen.Add(g.State); return g.State is GameState.Win or GameState.GameOver; }, 10f));
+
+        Assert.Equal(GameState.Win, g.State);
+        Assert.DoesNotContain(GameState.GameOver, seen);
+        g.RunSeconds(2f);
+        Assert.Null(g.Find("Canvas/MenuPreGameOver"));
     }
 }
