@@ -143,6 +143,29 @@ public sealed class ShotCycleTests : IDisposable
         Assert.Same(next, game.Controller.newBall);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_swap_pressed_right_after_a_release_never_swaps_a_bubble_with_itself(int framesAfterRelease)
+    {
+        game.WithLevel(1, Level(10, "12121212121")).StartLevel();
+        var next = LevelView.NextBubble!;
+        Assert.True(game.Fire(new Vector3(-1f, 3f, 0f)));
+        var fired = game.Controller.newBall!;
+        game.Tick(framesAfterRelease);
+        game.TapWorld(game.Find("Change")!.Position);
+
+        Assert.True(game.RunUntil(() => fired.Layer == mainscript.BoardLayer, 10f), "the fired bubble never came to rest");
+        Assert.True(game.RunUntil(() => LevelView.CanFire && LevelView.NextBubble != null, 10f));
+        Assert.NotSame(LevelView.LauncherBubble, LevelView.NextBubble);
+        Assert.True(new[] { LevelView.LauncherBubble, LevelView.NextBubble }.Contains(next));
+        var second = LevelView.LauncherBubble!;
+        Assert.True(game.Fire(new Vector3(1f, 3f, 0f)));
+        Assert.True(game.RunUntil(() => second.Layer == mainscript.BoardLayer, 10f), "the next shot never came to rest");
+        Assert.True(second.Position.Y > 0f, $"the next shot rests at {second.Position}");
+    }
+
     [Fact]
     public void A_detached_bubble_falls_after_the_shot_that_frees_it()
     {
