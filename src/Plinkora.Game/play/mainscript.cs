@@ -217,6 +217,15 @@ public partial class mainscript : Component
         else GameLog.Error("mainscript", "GameStatus", "no game-state machine in the scene");
     }
 
+    /// For the board's own moves and checks: an open menu keeps the level paused and gets the state to give back.
+    public static void SetStateUnlessPaused(GameState state)
+    {
+        if (GamePlay.Instance.Alive()) GamePlay.Instance!.SetUnlessPaused(state);
+        else GameLog.Error("mainscript", "GameStatus", "no game-state machine in the scene");
+    }
+
+    public static GameState StateBehindMenu => GamePlay.Instance.Alive() ? GamePlay.Instance!.StateBehindMenu : GameState.BlockedGame;
+
     private static SceneObject[] Snapshot() => Runtime.Current.AllObjects.ToArray();
 
     public bool findInArray(List<SceneObject> b, SceneObject destObj) => b.Contains(destObj);
