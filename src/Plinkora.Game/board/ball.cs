@@ -64,6 +64,8 @@ public partial class ball : Component
     public bool launched;
     public bool animStarted;
     public bool BallAfterWin;
+    // Set once the bubble is bound to pop or fall: from then on its colour is no longer on the board.
+    public bool leavingBoard;
 
     public bool Destroyed
     {

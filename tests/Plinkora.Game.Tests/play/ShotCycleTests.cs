@@ -121,6 +121,39 @@ public sealed class ShotCycleTests : IDisposable
         Assert.True(madeWithoutBlue >= 2, "blue was back on the board for every new bubble");
     }
 
+    [Theory]
+    [InlineData(ModeGame.Vertical)]
+    [InlineData(ModeGame.Rounded)]
+    public void A_colour_whose_last_bubbles_are_popping_is_not_dealt_again(ModeGame mode)
+    {
+        // Blue is one group of three; red and yellow pairs never make three.
+        var level = new FixtureLevel
+        {
+            Mode = mode, Limit = 20, Targets = 99,
+            Map = FixtureLevel.Parse(mode == ModeGame.Rounded
+                ? Enumerable.Repeat("...........", 10).Concat(["...1212....", "...2833....", "...12.3...."]).ToArray()
+                : ["12121212121", "3.3........", ".3........."]),
+        };
+        game.WithLevel(1, level).StartLevel();
+        var blues = LevelView.RestingBubbles().Where(b => b.Tag == "blue").ToList();
+        Assert.Equal(3, blues.Count);
+        // Popped as a group of the board pops one, slowly enough to deal while it is still under way.
+        blues[0].GetComponent<ball>()!.destroy(blues, 0.5f);
+        if (mode == ModeGame.Rounded)
+        {
+            game.Controller.CheckFreeChicken();
+            Assert.Equal(GameState.WaitForTarget2, game.State);
+        }
+        game.Tick();
+        Assert.Contains(blues, b => b.Alive() && b.GetComponent<ball>() is { Destroyed: false });
+
+        var dealt = Enumerable.Range(0, 40).Select(_ => game.Controller.createFirstBall(game.Find("boxFirst")!.Position)!).ToList();
+        Assert.DoesNotContain(dealt, b => b.Tag == "blue");
+        Assert.Contains(dealt, b => b.Tag == "red");
+        Assert.Contains(dealt, b => b.Tag == "yellow");
+        foreach (var b in dealt) SceneObject.Destroy(b);
+    }
+
     [Fact]
     public void The_swap_exchanges_the_two_waiting_bubbles_and_the_next_one_arrives_ready()
     {
