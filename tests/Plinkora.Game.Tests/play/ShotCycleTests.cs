@@ -155,6 +155,25 @@ public sealed class ShotCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_fired_right_after_one_that_popped_nothing_flies_at_full_speed()
+    {
+        game.WithLevel(1, Level(10, "12121212121")).StartLevel();
+        var c = game.Controller;
+        int sweeps = c.SweepsStarted;
+        Assert.True(game.Fire(new Vector3(-1f, 3f, 0f)));
+        Assert.True(game.RunUntil(() => c.SweepsStarted > sweeps && LevelView.CanFire, 10f));
+        Assert.True(c.dropDownTime > game.GameTime, "the drop check is not pending");
+        Assert.True(game.Fire(new Vector3(1f, 3f, 0f)));
+        var shot = c.newBall!;
+
+        game.Tick(2);   // the first physics steps after the release
+        var from = shot.Position;
+        game.Tick(6);
+        float speed = Vector3.Distance(from, shot.Position) / (6 * GameHarness.FrameTime);
+        Assert.True(speed >= ball.MinSpeed * 0.9f, $"the shot flies at {speed} units/s");
+    }
+
+    [Fact]
     public void The_swap_exchanges_the_two_waiting_bubbles_and_the_next_one_arrives_ready()
     {
         game.WithLevel(1, Level(10, "12121212121")).StartLevel();
