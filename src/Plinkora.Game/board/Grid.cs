@@ -83,9 +83,17 @@ public class Grid : Component
     private void PullFromSecond()
     {
         var second = boxSecond ?? SceneObject.Find(Second);
-        var next = second?.GetComponent<Grid>()?.busy;
+        var secondCell = second?.GetComponent<Grid>();
+        var next = secondCell?.busy;
         if (!next.Alive()) return;
-        next!.GetComponent<bouncer>()?.bounceToCatapult(Owner.Position);
+        // The second slot lets go of its bubble only 0.9 away; one fired or pushed out after a win before
+        // then has left the launcher and must not be loaded again.
+        if (next!.GetComponent<ball>() is { setTarget: true } or { BallAfterWin: true })
+        {
+            secondCell!.busy = null;
+            return;
+        }
+        next.GetComponent<bouncer>()?.bounceToCatapult(Owner.Position);
         Busy = next;
     }
 

@@ -17,6 +17,7 @@ public partial class ball
 
     public IEnumerator StartFall()
     {
+        leavingBoard = true;
         if (GamePlay.Instance is { winStarted: true }) yield return Wait.Seconds(WinFallDelay);
         Enabled = false;
         if (mesh != null && mesh.GetComponent<Grid>() is { } cell && cell.busy == Owner) cell.Busy = null;

@@ -48,7 +48,8 @@ public partial class ball
             if (destroyed || Owner.IsDestroyed)
             {
                 // A shot that pops as it stops (a colour bomb, a spent fire ball) still ends its turn:
-                // the sweep drops what it cut loose and frees the launcher.
+                // the sweep drops what it cut loose and frees the launcher. The cells it woke sleep again.
+                creatorBall.Instance?.OffGridColliders();
                 if (newBall && !Owner.IsDestroyed && mainscript.Instance is { } m)
                 {
                     newBall = false;

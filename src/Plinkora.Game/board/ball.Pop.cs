@@ -25,6 +25,9 @@ public partial class ball
         var list = new List<SceneObject>(b);
         var m = mainscript.Instance;
         if (m != null) m.bounceCounter = 0;
+        // The group pops over several frames; all of it has left the board now.
+        foreach (var x in list)
+            if (x.Alive() && x.GetComponent<ball>() is { } leaving) leaving.leavingBoard = true;
         int handled = 0;
         foreach (var x in list)
         {

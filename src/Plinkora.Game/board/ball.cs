@@ -64,6 +64,8 @@ public partial class ball : Component
     public bool launched;
     public bool animStarted;
     public bool BallAfterWin;
+    // Set once the bubble is bound to pop or fall: from then on its colour is no longer on the board.
+    public bool leavingBoard;
 
     public bool Destroyed
     {
@@ -170,7 +172,8 @@ public partial class ball : Component
     private void RegulateFlight()
     {
         var m = mainscript.Instance;
-        if (m == null || Owner.Position == target || !setTarget || stopedBall || isPaused || !(m.dropDownTime < Clock.Time)) return;
+        // Not held back by a pending drop check: the release force alone moves a shot at a crawl.
+        if (m == null || Owner.Position == target || !setTarget || stopedBall || isPaused) return;
         var body = Body;
         if (body == null) return;
         body.Velocity = Regulate(body.Velocity);

@@ -76,9 +76,9 @@ public partial class creatorBall
             }
         }
 
-        var state = mainscript.State;
-        if (state == GameState.BlockedGame) mainscript.SetState(GameState.PreTutorial);
-        else if (state != GameState.GameOver && state != GameState.Win) mainscript.SetState(GameState.Playing);
+        var state = mainscript.StateBehindMenu;
+        if (state == GameState.BlockedGame) mainscript.SetStateUnlessPaused(GameState.PreTutorial);
+        else if (state != GameState.GameOver && state != GameState.Win) mainscript.SetStateUnlessPaused(GameState.Playing);
     }
 
     public IEnumerator getBallsForMesh()

@@ -196,7 +196,8 @@ public partial class creatorBall : Component
             color = LevelData.colorsDict[GameRandom.Range(0, LevelData.colorsDict.Count)];
         if (newball && mainscript.colorsDict.Count > 0)
         {
-            if (mainscript.State == GameState.Playing)
+            // While the level is played (a round level's centre check too) only colours on the board are dealt.
+            if (mainscript.State is GameState.Playing or GameState.WaitForTarget2)
             {
                 mainscript.Instance?.GetColorsInGame();
                 var onBoard = mainscript.colorsDict;

@@ -199,7 +199,7 @@ public partial class GamePlay
             }
             if (Clock.Time - launcherEmptySince > LauncherRefillPatience)
             {
-                GameLog.Warning(GameLog.Tagged(LogClass, "WinAction", "the launcher stopped refilling; crediting the remaining shots"));
+                GameLog.Error(GameLog.Tagged(LogClass, "WinAction", "the launcher stopped refilling; crediting the remaining shots"));
                 while (LevelData.limitAmount > 0)
                 {
                     LevelData.LimitAmount -= 1;

@@ -41,8 +41,43 @@ public partial class GamePlay : Component
                     if (current != GameState.Playing && !OpenTargetPanel()) return;
                     break;
             }
+            // Anything but a pause ends what a menu held.
+            if (value != GameState.Pause) beforeMenu = null;
             gameStatus = value;
         }
+    }
+
+    // The state a menu paused; null while no menu holds the level.
+    private GameState? beforeMenu;
+
+    /// A menu opens over the level: the rules stop until it gives the level back.
+    public void PauseForMenu()
+    {
+        if (gameStatus == GameState.Pause) return;
+        beforeMenu = gameStatus;
+        GameStatus = GameState.Pause;
+    }
+
+    /// A menu closed: the state it paused comes back as it was (the target panel stays up, a level-end
+    /// sequence is not started twice); play itself comes back as `whenPlaying`.
+    public void ResumeAfterMenu(GameState whenPlaying)
+    {
+        if (gameStatus != GameState.Pause) return;
+        var back = beforeMenu ?? GameState.Playing;
+        beforeMenu = null;
+        if (back is GameState.Playing or GameState.WaitAfterClose) GameStatus = whenPlaying;
+        else if (back == GameState.PreTutorial) GameStatus = back;
+        else gameStatus = back;
+    }
+
+    /// The state the rules go by: behind an open menu, the one it will give back.
+    public GameState StateBehindMenu => gameStatus == GameState.Pause && beforeMenu is { } back ? back : gameStatus;
+
+    /// What the board asks when a move or check ends: behind an open menu it becomes the state given back.
+    public void SetUnlessPaused(GameState state)
+    {
+        if (gameStatus == GameState.Pause && beforeMenu != null) beforeMenu = state;
+        else GameStatus = state;
     }
 
     // Published at creation too, so the level controller's start already reaches this scene's machine.

@@ -2,6 +2,7 @@
 using System.Collections;
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
+using Plinkora.Game;
 
 // The set of colours still on the board, refreshed at the end of every frame.
 public partial class mainscript
@@ -26,6 +27,7 @@ public partial class mainscript
         {
             var tag = child.Tag;
             if (tag is "centerball" or "empty" or "Ball") continue;
+            if (child.Layer is GameLayers.Popping or GameLayers.Falling || child.GetComponent<ball>() is { leavingBoard: true } or { destroyed: true }) continue;
             if (!TryReadColor(tag, out int value))
             {
                 // A special bubble's tag is no colour: it is left out instead of stopping the refresh for good.

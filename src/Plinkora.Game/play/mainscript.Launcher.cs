@@ -24,6 +24,9 @@ public partial class mainscript
         var second = boxSecond?.GetComponent<Grid>();
         if (catapult == null || second == null) return;
         if (catapult.Busy is not { } launched || second.Busy is not { } next || !launched.Alive() || !next.Alive()) return;
+        // Right after a release the second slot still holds the bubble moving into the launcher: both
+        // slots name one bubble then, and there is nothing to swap.
+        if (ReferenceEquals(launched, next) || launched.GetComponent<ball>() is { setTarget: true }) return;
 
         LevelSounds.PlaySwish(0);
         Grid.waitForAnim = true;

@@ -25,10 +25,10 @@ public partial class mainscript
         if (LevelData.mode != ModeGame.Rounded || ColouredBubbleRemains())
         {
             GetColorsInGame();
-            SetState(GameState.Playing);
+            SetStateUnlessPaused(GameState.Playing);
             yield break;
         }
-        SetState(GameState.WaitForTarget2);
+        SetStateUnlessPaused(GameState.WaitForTarget2);
         var centre = SceneObject.FindWithTag("centerball");
         if (centre == null)
         {

@@ -22,6 +22,8 @@ public partial class mainscript
     public IEnumerator destroyAloneBall()
     {
         SweepsStarted++;
+        // A shot fired while this sweep runs is the last one of the level: its own sweep clears it.
+        var ownShot = newBall;
         newBall2 = null;
         yield return Wait.Seconds(Math.Max(SweepMinimumWait, countOfPreparedToDestroy / SweepBubblesPerSecond));
         connectNearBallsGlobal();
@@ -64,7 +66,7 @@ public partial class mainscript
         else if (mode == ModeGame.Rounded) CheckBallsBorderCross();
         yield return null;
         GetColorsInGame();
-        newBall = null;
+        if (ReferenceEquals(newBall, ownShot)) newBall = null;
         SweepsEnded++;
     }
 

@@ -182,7 +182,7 @@ public partial class mainscript : Component
             constellation.SetActive(false);
             SetState(GameState.Win);
         }
-        else if (LevelData.limitAmount <= 0 && state == GameState.Playing && !ShotUnresolved)
+        else if (LevelData.limitAmount <= 0 && state == GameState.Playing && !ShotUnresolved && !ShotInFlight && checkBall == null)
             SetState(GameState.GameOver);
     }
 
@@ -216,6 +216,15 @@ public partial class mainscript : Component
         if (GamePlay.Instance.Alive()) GamePlay.Instance!.GameStatus = state;
         else GameLog.Error("mainscript", "GameStatus", "no game-state machine in the scene");
     }
+
+    /// For the board's own moves and checks: an open menu keeps the level paused and gets the state to give back.
+    public static void SetStateUnlessPaused(GameState state)
+    {
+        if (GamePlay.Instance.Alive()) GamePlay.Instance!.SetUnlessPaused(state);
+        else GameLog.Error("mainscript", "GameStatus", "no game-state machine in the scene");
+    }
+
+    public static GameState StateBehindMenu => GamePlay.Instance.Alive() ? GamePlay.Instance!.StateBehindMenu : GameState.BlockedGame;
 
     private static SceneObject[] Snapshot() => Runtime.Current.AllObjects.ToArray();
 

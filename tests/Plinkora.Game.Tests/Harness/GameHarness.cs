@@ -115,6 +115,17 @@ public sealed class GameHarness : IDisposable
 
     public void TapCanvas(Vector2 canvas) => TapScreen(CanvasToScreen(canvas));
 
+    /// A tap on an interface widget by its path, e.g. "Canvas/PauseButton".
+    public void TapWidget(string path)
+    {
+        var target = FindAny(path) ?? throw new InvalidOperationException("no object " + path);
+        if (!target.ActiveInHierarchy) throw new InvalidOperationException(path + " is not on screen");
+        var canvas = target.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException(path + " is not on a canvas");
+        TapScreen(canvas.ToScreen(target.Position));
+    }
+
+    public bool Shown(string path) => FindAny(path) is { ActiveInHierarchy: true };
+
     // ---- a level played through ----
 
     /// Loads the level, waits for its target panel, taps it closed and waits until the first shot can be fired.

@@ -82,6 +82,26 @@ public sealed class BoostedShotTests
         Assert.True(p.Game.RunUntil(() => LevelView.CanFire, 3f), "the launcher stayed blocked after the fire ball");
     }
 
+    [Theory]
+    [InlineData(BoostType.ColorBallBoost, 2)]
+    [InlineData(BoostType.FireBallBoost, 9)]   // deep enough to spend the fire ball before the top
+    public void After_a_shot_that_pops_as_it_stops_the_cell_triggers_are_off_again(BoostType boost, int depth)
+    {
+        var rows = Enumerable.Range(0, depth).Select(r => r % 2 == 0 ? "12345612345" : "23456123451").ToArray();
+        using var p = new BoostPlay(rows, colorBalls: 1, fireBalls: 1);
+        p.TapButton(boost);
+        var shot = p.Launcher!;
+        int sweeps = p.Game.Controller.SweepsStarted;
+        Assert.True(p.Game.Fire(new Vector3(p.Game.Cell(depth, 5).X, 3f, 0f)), "the boosted shot was not fired");
+        Assert.True(p.Game.WaitForSweep(sweeps, 5f), "no sweep after the boosted shot");
+        p.Game.RunSeconds(1f);
+        Assert.True(shot.Destroyed || shot.Owner.IsDestroyed, "the shot did not pop as it stopped");
+        if (shot.fireBall) Assert.Equal(0, shot.fireBallLimit);
+
+        var live = SceneObject.FindAllWithTag("Mesh").Where(c => c.GetComponent<BoxCollider>() is { Enabled: true }).ToList();
+        Assert.Empty(live);
+    }
+
     [Fact]
     public void A_boosted_bubble_swapped_to_the_next_slot_keeps_its_boost_and_a_fire_boost_on_a_bomb_wins()
     {

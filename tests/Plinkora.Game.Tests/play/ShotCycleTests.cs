@@ -121,6 +121,58 @@ public sealed class ShotCycleTests : IDisposable
         Assert.True(madeWithoutBlue >= 2, "blue was back on the board for every new bubble");
     }
 
+    [Theory]
+    [InlineData(ModeGame.Vertical)]
+    [InlineData(ModeGame.Rounded)]
+    public void A_colour_whose_last_bubbles_are_popping_is_not_dealt_again(ModeGame mode)
+    {
+        // Blue is one group of three; red and yellow pairs never make three.
+        var level = new FixtureLevel
+        {
+            Mode = mode, Limit = 20, Targets = 99,
+            Map = FixtureLevel.Parse(mode == ModeGame.Rounded
+                ? Enumerable.Repeat("...........", 10).Concat(["...1212....", "...2833....", "...12.3...."]).ToArray()
+                : ["12121212121", "3.3........", ".3........."]),
+        };
+        game.WithLevel(1, level).StartLevel();
+        var blues = LevelView.RestingBubbles().Where(b => b.Tag == "blue").ToList();
+        Assert.Equal(3, blues.Count);
+        // Popped as a group of the board pops one, slowly enough to deal while it is still under way.
+        blues[0].GetComponent<ball>()!.destroy(blues, 0.5f);
+        if (mode == ModeGame.Rounded)
+        {
+            game.Controller.CheckFreeChicken();
+            Assert.Equal(GameState.WaitForTarget2, game.State);
+        }
+        game.Tick();
+        Assert.Contains(blues, b => b.Alive() && b.GetComponent<ball>() is { Destroyed: false });
+
+        var dealt = Enumerable.Range(0, 40).Select(_ => game.Controller.createFirstBall(game.Find("boxFirst")!.Position)!).ToList();
+        Assert.DoesNotContain(dealt, b => b.Tag == "blue");
+        Assert.Contains(dealt, b => b.Tag == "red");
+        Assert.Contains(dealt, b => b.Tag == "yellow");
+        foreach (var b in dealt) SceneObject.Destroy(b);
+    }
+
+    [Fact]
+    public void A_shot_fired_right_after_one_that_popped_nothing_flies_at_full_speed()
+    {
+        game.WithLevel(1, Level(10, "12121212121")).StartLevel();
+        var c = game.Controller;
+        int sweeps = c.SweepsStarted;
+        Assert.True(game.Fire(new Vector3(-1f, 3f, 0f)));
+        Assert.True(game.RunUntil(() => c.SweepsStarted > sweeps && LevelView.CanFire, 10f));
+        Assert.True(c.dropDownTime > game.GameTime, "the drop check is not pending");
+        Assert.True(game.Fire(new Vector3(1f, 3f, 0f)));
+        var shot = c.newBall!;
+
+        game.Tick(2);   // the first physics steps after the release
+        var from = shot.Position;
+        game.Tick(6);
+        float speed = Vector3.Distance(from, shot.Position) / (6 * GameHarness.FrameTime);
+        Assert.True(speed >= ball.MinSpeed * 0.9f, $"the shot flies at {speed} units/s");
+    }
+
     [Fact]
     public void The_swap_exchanges_the_two_waiting_bubbles_and_the_next_one_arrives_ready()
     {
@@ -141,6 +193,29 @@ public sealed class ShotCycleTests : IDisposable
         Assert.True(LevelView.CanFire);
         Assert.True(game.Fire(new Vector3(0f, 3f, 0f)));
         Assert.Same(next, game.Controller.newBall);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_swap_pressed_right_after_a_release_never_swaps_a_bubble_with_itself(int framesAfterRelease)
+    {
+        game.WithLevel(1, Level(10, "12121212121")).StartLevel();
+        var next = LevelView.NextBubble!;
+        Assert.True(game.Fire(new Vector3(-1f, 3f, 0f)));
+        var fired = game.Controller.newBall!;
+        game.Tick(framesAfterRelease);
+        game.TapWorld(game.Find("Change")!.Position);
+
+        Assert.True(game.RunUntil(() => fired.Layer == mainscript.BoardLayer, 10f), "the fired bubble never came to rest");
+        Assert.True(game.RunUntil(() => LevelView.CanFire && LevelView.NextBubble != null, 10f));
+        Assert.NotSame(LevelView.LauncherBubble, LevelView.NextBubble);
+        Assert.True(new[] { LevelView.LauncherBubble, LevelView.NextBubble }.Contains(next));
+        var second = LevelView.LauncherBubble!;
+        Assert.True(game.Fire(new Vector3(1f, 3f, 0f)));
+        Assert.True(game.RunUntil(() => second.Layer == mainscript.BoardLayer, 10f), "the next shot never came to rest");
+        Assert.True(second.Position.Y > 0f, $"the next shot rests at {second.Position}");
     }
 
     [Fact]

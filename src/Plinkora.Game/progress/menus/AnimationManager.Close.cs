@@ -27,11 +27,11 @@ public partial class AnimationManager
                 break;
             case "UI_Settings":
                 HidePopup(CanvasChild("UI_Settings", nameof(CloseMenu)));
-                MenuLinks.GameStatus = GameState.WaitAfterClose;
+                MenuLinks.ResumeLevel(GameState.WaitAfterClose);
                 MenuLinks.StopControl = false;
                 break;
             case "UI_Quit_Game":
-                MenuLinks.GameStatus = GameState.WaitAfterClose;
+                MenuLinks.ResumeLevel(GameState.WaitAfterClose);
                 MenuLinks.StopControl = false;
                 break;
             case "MenuPlay" when MenuLinks.InGameScene:
@@ -39,7 +39,7 @@ public partial class AnimationManager
                 break;
         }
         MenuLinks.PlaySwish(1);
-        if (Name == "BoostShop") MenuLinks.GameStatus = GameState.WaitAfterClose;
+        if (Name == "BoostShop") MenuLinks.ResumeLevel(GameState.WaitAfterClose);
         Hide();
     }
 

@@ -20,7 +20,7 @@ public partial class AnimationManager
                 var settings = canvas?.FindChild("MenuSettings");
                 if (settings != menuSettings) HidePopup(settings);
                 HidePopup(canvas?.FindChild("EscQuit_game (1)"));
-                MenuLinks.GameStatus = GameState.Playing;
+                MenuLinks.ResumeLevel(GameState.Playing);
                 MenuLinks.StopControl = false;
             }
             HidePopup(menuSettings);
@@ -30,7 +30,7 @@ public partial class AnimationManager
             if (MenuLinks.InGameScene)
             {
                 MenuLinks.StopControl = true;
-                MenuLinks.GameStatus = GameState.Pause;
+                MenuLinks.PauseLevel();
             }
             menuSettings.SetActive(true);
         }

@@ -17,7 +17,7 @@ public class BoostShop : Component
 
     public void SetBoost(BoostType _boostType)
     {
-        MenuLinks.GameStatus = GameState.Pause;
+        MenuLinks.PauseLevel();
         boostType = _boostType;
         Owner.SetActive(true);
         int i = (int)_boostType;
@@ -31,7 +31,7 @@ public class BoostShop : Component
     protected override void Update()
     {
         if (GetComponent<AnimationManager>() is { IsClosing: true }) return;
-        MenuLinks.GameStatus = GameState.Pause;
+        if (MenuLinks.GameStatus != GameState.Pause) MenuLinks.PauseLevel();
     }
 
     public void BuyBoost() => GetComponent<AnimationManager>()?.BuyBoost(boostType, prices[(int)boostType]);

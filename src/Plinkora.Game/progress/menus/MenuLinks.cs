@@ -76,6 +76,18 @@ public static class MenuLinks
         }
     }
 
+    // A menu over the level pauses it and, closed, gives back the state it paused; outside a level
+    // nothing waits on it.
+    public static void PauseLevel()
+    {
+        StateMachine?.PauseForMenu();
+    }
+
+    public static void ResumeLevel(GameState whenPlaying)
+    {
+        StateMachine?.ResumeAfterMenu(whenPlaying);
+    }
+
     public static bool StopControl
     {
         get => mainscript.StopControl;
