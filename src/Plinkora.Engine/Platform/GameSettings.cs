@@ -86,6 +86,14 @@ public sealed class GameSettings
         return text.ToString();
     }
 
+    // One line for the start-up log: which settings are set and where from, never their values.
+    public string Summary()
+    {
+        var set = SettingKeys.All.Where(k => Get(k) != null)
+            .Select(k => $"{k} [{(fromEnvironment.ContainsKey(EnvironmentName(k)) ? EnvironmentName(k) : FileName)}]").ToList();
+        return set.Count == 0 ? $"no settings set ('{FilePath}')" : $"set: {string.Join(", ", set)} ('{FilePath}')";
+    }
+
     public string Describe(string key)
     {
         string? value = Get(key);
