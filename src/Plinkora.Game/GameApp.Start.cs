@@ -17,6 +17,8 @@ public static partial class GameApp
     public static void StartAt(string? scene, int? level)
     {
         var runtime = Runtime.Current;
+        // Read now, so a bad settings file is reported at start and not when a button first needs it.
+        Plinkora.Engine.Diagnostics.GameLog.Info("GameSettings", "Load", EscQuit.Settings.Summary());
         RequestedLevel = level;
         if (level is { } chosen)
         {

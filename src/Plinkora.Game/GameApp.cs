@@ -23,6 +23,7 @@ public static partial class GameApp
         AudioOut.Reset();
         Resources.ResetRegistrations();
         var runtime = new Runtime(CreateCatalog());
+        runtime.SceneLoaded += _ => progress.SaveWatch.Ensure();
         scenes.TemplateRegistry.RegisterAll();
         return runtime;
     }

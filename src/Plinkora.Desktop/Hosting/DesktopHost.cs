@@ -23,6 +23,11 @@ public static class DesktopHost
             Console.WriteLine(HostOptions.Help);
             return ExitCodes.Ok;
         }
+        if (Plinkora.Engine.Storage.DataFolder.WhyUnusable() is { } badFolder)
+        {
+            Console.Error.WriteLine("Plinkora: " + badFolder);
+            return ExitCodes.Usage;
+        }
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptFile != null)
@@ -82,6 +87,12 @@ public static class DesktopHost
             game.Run();
             return game.ExitCode;
         }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("Plinkora: " + e.Message);
+            GameLog.Error("Host", "Start", e.Message);
+            return ExitCodes.Usage;
+        }
         catch (Exception e) when (game == null || !game.DrewAFrame)
         {
             Console.Error.WriteLine($"Plinkora: cannot open a window: {e.GetType().Name}: {e.Message}");
@@ -97,6 +108,9 @@ public static class DesktopHost
         finally
         {
             game?.Dispose();
+            // Said again at the very end, where the player looks after closing the game.
+            if (Plinkora.Game.progress.SaveWatch.AtExit() is { } unsaved)
+                Console.Error.WriteLine("Plinkora: " + unsaved);
         }
     }
 

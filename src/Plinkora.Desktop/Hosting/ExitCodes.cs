@@ -7,4 +7,6 @@ public static class ExitCodes
     public const int Usage = 2;
     public const int NoWindow = 3;
     public const int Crashed = 4;
+    // The display (X server) went away while the game ran.
+    public const int DisplayLost = 5;
 }

@@ -7,6 +7,8 @@ public sealed class HostOptions
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
     public const int DefaultScreenshotFrames = 60;
+    // No graphics driver makes a back buffer beyond this; asking for one crashes inside the driver.
+    public const int MaxWindowSide = 16384;
 
     public string? Scene { get; set; }
     public int? Level { get; set; }
@@ -21,6 +23,8 @@ public sealed class HostOptions
     public bool FullScreen { get; set; }
     public int WindowWidth { get; set; } = DefaultWindowWidth;
     public int WindowHeight { get; set; } = DefaultWindowHeight;
+    // Whether --size was given; only a size the player asked for is checked against the display.
+    public bool SizeGiven { get; set; }
     public bool ShowHelp { get; set; }
     public bool TestCard { get; set; }
     // Draw every frame whole instead of only what changed since the last (for comparing the two).
@@ -70,7 +74,7 @@ public sealed class HostOptions
           quit                     end the game (exit code 0)
 
         Exit codes: 0 done, 1 a script check failed, 2 bad command line or script,
-        3 no window could be opened, 4 the game stopped on an error.
+        3 no window could be opened, 4 the game stopped on an error, 5 the display went away.
         Files: the log is <data folder>/logs/plinkora.log; PLINKORA_DATA_DIR moves the data folder.
         """;
 
@@ -113,6 +117,9 @@ public sealed class HostOptions
                     if (parts.Length != 2) throw new UsageException($"--size wants WIDTHxHEIGHT, not '{size}'");
                     o.WindowWidth = PositiveInt(a, parts[0]);
                     o.WindowHeight = PositiveInt(a, parts[1]);
+                    if (o.WindowWidth > MaxWindowSide || o.WindowHeight > MaxWindowSide)
+                        throw new UsageException($"--size {size} is larger than any display ({MaxWindowSide} pixels a side at most)");
+                    o.SizeGiven = true;
                     break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
             }

@@ -65,6 +65,15 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         this.runtime = runtime;
         this.options = options;
         // The base constructor has started SDL and made the window, so its events can be watched from here.
+        if (options.SizeGiven && SdlVideo.LargestDisplay() is { } display
+            && (options.WindowWidth > display.Width || options.WindowHeight > display.Height))
+            throw new UsageException($"--size {options.WindowWidth}x{options.WindowHeight} is larger than the display ({display.Width}x{display.Height}); the window can be resized, or use --fullscreen");
+        DisplayLoss.Watch(() =>
+        {
+            GameLog.Error("Host", "Run", "the display went away; saving and ending");
+            SendQuit();
+            if (Plinkora.Game.progress.SaveWatch.AtExit() is { } unsaved) Console.Error.WriteLine("Plinkora: " + unsaved);
+        });
         input = new InputBridge(runtime.Input, SdlMouseButtons.TryInstall());
         if (scriptCommands != null) script = new ScriptRunner(runtime, scriptCommands, this);
         if (options.ReportCpuSeconds is { } cpuSeconds) cpuReport = new CpuReport(cpuSeconds);
@@ -224,8 +233,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         }
         if (options.ScreenshotFile != null && framesDrawn >= options.ScreenshotFrames)
         {
-            SaveScreenshot(options.ScreenshotFile);
-            Finish(ExitCodes.Ok);
+            if (SaveScreenshot(options.ScreenshotFile)) Finish(ExitCodes.Ok);
         }
         if (options.ReportStartup && StartupClock.MillisecondsSinceStart >= ReportAfterSeconds * 1000) ReportStartup();
         base.Draw(gameTime);
@@ -262,9 +270,12 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
 
     public void RequestScreenshot(string file) => pendingScreenshot = file;
 
-    private void SaveScreenshot(string file)
+    public bool ScreenshotPending => pendingScreenshot != null;
+
+    // False (and the game ends with exit 1) when the picture could not be written.
+    private bool SaveScreenshot(string file)
     {
-        if (target == null) return;
+        if (target == null) return false;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(file));
@@ -272,12 +283,14 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
             using var stream = File.Create(file);
             target.SaveAsPng(stream, target.Width, target.Height);
             GameLog.Info("Host", "Screenshot", $"saved '{file}' ({target.Width}x{target.Height}, frame {framesDrawn})");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Console.Error.WriteLine($"cannot save the screenshot '{file}': {e.Message}");
             GameLog.Error("Host", "Screenshot", $"cannot save '{file}': {e.Message}");
             Finish(ExitCodes.ScriptFailed);
+            return false;
         }
     }
 
@@ -292,9 +305,10 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         Finish(ExitCodes.Ok);
     }
 
+    // The first failure stands: a quit that follows a failed screenshot must not turn it into success.
     private void Finish(int code)
     {
-        ExitCode = code;
+        if (ExitCode == ExitCodes.Ok) ExitCode = code;
         Exit();
     }
 

@@ -11,6 +11,32 @@ public static class SdlVideo
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetDriver();
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rect { public int X, Y, W, H; }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetNumDisplays();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayBounds(int index, out Rect rect);
+
+    // The size of the largest display, once SDL's video is up (MonoGame starts it); null when unknown.
+    public static (int Width, int Height)? LargestDisplay()
+    {
+        var count = Export("SDL_GetNumVideoDisplays");
+        var bounds = Export("SDL_GetDisplayBounds");
+        if (count == IntPtr.Zero || bounds == IntPtr.Zero) return null;
+        int n = Marshal.GetDelegateForFunctionPointer<GetNumDisplays>(count)();
+        var get = Marshal.GetDelegateForFunctionPointer<GetDisplayBounds>(bounds);
+        (int, int)? largest = null;
+        for (int i = 0; i < n; i++)
+        {
+            if (get(i, out var r) != 0 || r.W <= 0 || r.H <= 0) continue;
+            if (largest is not { } l || r.W * (long)r.H > l.Item1 * (long)l.Item2) largest = (r.W, r.H);
+        }
+        return largest;
+    }
+
     public static string? CurrentDriver()
     {
         var fn = Export("SDL_GetCurrentVideoDriver");

@@ -116,6 +116,15 @@ public sealed class InputBridge
     // The engine's key names: the MonoGame names ("W", "Escape", "Space", "F1"), digits as "0".."9".
     public static string? NameOf(XnaKeys key) => (int)key < KeyNames.Length ? KeyNames[(int)key] : null;
 
+    // The name the engine knows for a key written by hand (a script), or null when there is no such key.
+    public static string? CanonicalKeyName(string name)
+    {
+        foreach (var known in KeyNames)
+            if (known != null && string.Equals(known, name, StringComparison.OrdinalIgnoreCase))
+                return known;
+        return null;
+    }
+
     private static string?[] BuildKeyNames()
     {
         var names = new string?[256];

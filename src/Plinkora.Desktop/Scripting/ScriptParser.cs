@@ -7,6 +7,8 @@ namespace Plinkora.Desktop.Scripting;
 public static class ScriptParser
 {
     public const float DefaultWaitForSeconds = 10f;
+    // Longer than any script needs; a bigger number is a typo that would hold the game forever.
+    public const float MaxSeconds = 3600f;
 
     public static IReadOnlyList<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
 
@@ -56,7 +58,7 @@ public static class ScriptParser
                 return new ReleaseCommand(number, Coordinate(args[0], Screen.Width, number), Coordinate(args[1], Screen.Height, number));
             case "key":
                 Count(1, 1, "key NAME");
-                return new KeyCommand(number, args[0]);
+                return new KeyCommand(number, KeyName(args[0], number));
             case "screenshot":
                 Count(1, 1, "screenshot FILE");
                 return new ScreenshotCommand(number, args[0]);
@@ -97,8 +99,15 @@ public static class ScriptParser
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s)
             || s < 0 || (!allowZero && s == 0))
             throw new ScriptSyntaxException(number, $"'{text}' is not a number of seconds");
+        if (s > MaxSeconds)
+            throw new ScriptSyntaxException(number, $"{text} seconds is more than the {MaxSeconds:0} a script may wait");
         return s;
     }
+
+    // The key's own name ("Escape", "W", "F1", "5"), whatever the case it was written in.
+    private static string KeyName(string text, int number) =>
+        Input.InputBridge.CanonicalKeyName(text)
+        ?? throw new ScriptSyntaxException(number, $"no key is named '{text}' (keys: Escape, Enter, Space, letters A-Z, digits 0-9, F1-F10 …)");
 
     private static float Coordinate(string text, int max, int number)
     {

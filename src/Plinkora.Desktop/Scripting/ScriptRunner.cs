@@ -94,7 +94,7 @@ public sealed class ScriptRunner
                 return false;
 
             case ScreenshotCommand s:
-                if (clickPhase++ > 0) return true;
+                if (clickPhase++ > 0) return !host.ScreenshotPending;
                 host.RequestScreenshot(s.File);
                 return false;
 

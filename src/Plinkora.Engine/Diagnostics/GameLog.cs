@@ -139,7 +139,12 @@ public static class GameLog
 
     private static void OpenWriter(string path)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // A link planted in place of the log would have lines appended to its target: it is removed and a
+        // new file made; CreateNew fails rather than follow a link made in between.
+        if (new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
+        var mode = File.Exists(path) ? FileMode.Append : FileMode.CreateNew;
+        var stream = new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         fileBytes = stream.Length;
         writer = new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
     }

@@ -86,6 +86,14 @@ public sealed class GameSettings
         return text.ToString();
     }
 
+    // One line for the start-up log: which settings are set and where from, never their values.
+    public string Summary()
+    {
+        var set = SettingKeys.All.Where(k => Get(k) != null)
+            .Select(k => $"{k} [{(fromEnvironment.ContainsKey(EnvironmentName(k)) ? EnvironmentName(k) : FileName)}]").ToList();
+        return set.Count == 0 ? $"no settings set ('{FilePath}')" : $"set: {string.Join(", ", set)} ('{FilePath}')";
+    }
+
     public string Describe(string key)
     {
         string? value = Get(key);
@@ -107,6 +115,23 @@ public sealed class GameSettings
         return result;
     }
 
+    // The whole file as checked UTF-8 without a byte-order mark, so bad bytes fail here and not when a value is read.
+    private static ReadOnlyMemory<byte> ReadText(string path)
+    {
+        ReadOnlyMemory<byte> body = File.ReadAllBytes(path);
+        if (body.Span.StartsWith(Encoding.UTF8.Preamble))
+            body = body[Encoding.UTF8.Preamble.Length..];
+        try
+        {
+            new UTF8Encoding(false, throwOnInvalidBytes: true).GetCharCount(body.Span);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            throw new InvalidDataException($"byte {ex.Index} is not UTF-8 text", ex);
+        }
+        return body;
+    }
+
     private static Dictionary<string, string> ReadFile(string path)
     {
         var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -117,8 +142,7 @@ public sealed class GameSettings
         }
         try
         {
-            using var stream = File.OpenRead(path);
-            using JsonDocument document = JsonDocument.Parse(stream, new JsonDocumentOptions
+            using JsonDocument document = JsonDocument.Parse(ReadText(path), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -144,10 +168,13 @@ public sealed class GameSettings
                         break;
                 }
             }
+            var unknown = values.Keys.Where(k => !SettingKeys.All.Contains(k, StringComparer.OrdinalIgnoreCase)).Order(StringComparer.Ordinal).ToList();
+            if (unknown.Count > 0)
+                GameLog.Warning(LogClass, "Load", $"'{path}': not settings of this game, so unused: {string.Join(", ", unknown)}");
             if (ignored.Count > 0)
                 GameLog.Warning(LogClass, "Load", $"'{path}': ignored settings that are not single values: {string.Join(", ", ignored)}");
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             GameLog.Error(LogClass, "Load", $"'{path}' is unusable and was ignored ({ex.Message}); using environment variables only");
             values.Clear();

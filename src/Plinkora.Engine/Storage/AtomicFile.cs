@@ -9,9 +9,12 @@ internal static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> content, Action? beforeCommit = null)
     {
         string temp = path + TempSuffix;
+        // A leftover (or planted) temporary file or link is removed, never written through: deleting a
+        // link removes the link itself, and CreateNew fails instead of following one made meanwhile.
+        File.Delete(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);

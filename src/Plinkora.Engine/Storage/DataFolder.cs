@@ -14,6 +14,18 @@ public static class DataFolder
         return path;
     }
 
+    // Why the variable cannot name the folder, or null. Blanks are refused rather than read as "unset",
+    // which would quietly put the player's saves somewhere else than asked.
+    public static string? WhyUnusable() => WhyUnusable(Environment.GetEnvironmentVariable);
+
+    internal static string? WhyUnusable(Func<string, string?> environment)
+    {
+        string? value = environment(EnvironmentVariable);
+        if (value is { Length: > 0 } && string.IsNullOrWhiteSpace(value))
+            return $"{EnvironmentVariable} is set to blanks; set it to a folder or unset it";
+        return null;
+    }
+
     // Where the folder is, without touching the disk.
     public static string Resolve() => Resolve(Environment.GetEnvironmentVariable);
 

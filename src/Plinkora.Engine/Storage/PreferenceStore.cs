@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Plinkora.Engine.Diagnostics;
 
@@ -10,7 +11,13 @@ namespace Plinkora.Engine.Storage;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    // The save before the current one, written the same atomic way; used when the current one is unreadable.
+    public const string PreviousFileName = "prefs.previous.json";
     public const string BrokenSuffix = ".broken-";
+    // The game's own saves stay far below this; a bigger file is not one of them and would cost a
+    // start of many seconds and hundreds of MiB to parse.
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private const string BrokenTimeFormat = "yyyyMMdd'T'HHmmss'Z'";
     private const string LogClass = nameof(PreferenceStore);
 
@@ -19,12 +26,16 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private bool dirty;
     private int failedSaves;
+    // The content of the last good save (loaded or written) and whether the previous-save file holds it.
+    private byte[]? lastGood;
+    private bool previousWritten;
 
     public PreferenceStore(string folder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         FolderPath = Path.GetFullPath(folder);
         FilePath = Path.Combine(FolderPath, FileName);
+        PreviousFilePath = Path.Combine(FolderPath, PreviousFileName);
         Load();
     }
 
@@ -32,7 +43,11 @@ public sealed class PreferenceStore
 
     public string FolderPath { get; }
     public string FilePath { get; }
+    public string PreviousFilePath { get; }
     public bool HasUnsavedChanges => dirty;
+
+    // Why the last save failed (disk full, read-only folder …); null once a save has succeeded.
+    public string? SaveFailure { get; private set; }
 
     // Runs between the durable temporary file and the rename; tests use it to fail a save halfway.
     internal Action? BeforeCommit { get; set; }
@@ -45,6 +60,15 @@ public sealed class PreferenceStore
 
     public string GetString(string key, string def = "") =>
         strings.TryGetValue(Key(key), out string? value) ? value : def;
+
+    // Which map a key sits in, or null when absent; the game checks its key table against it on load.
+    public PreferenceKind? KindOf(string key) =>
+        ints.ContainsKey(Key(key)) ? PreferenceKind.Int
+        : floats.ContainsKey(key) ? PreferenceKind.Float
+        : strings.ContainsKey(key) ? PreferenceKind.String
+        : null;
+
+    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(strings.Keys);
 
     public bool HasKey(string key) =>
         ints.ContainsKey(Key(key)) || floats.ContainsKey(key) || strings.ContainsKey(key);
@@ -104,14 +128,21 @@ public sealed class PreferenceStore
     {
         if (!dirty)
             return true;
+        byte[] content;
         try
         {
-            byte[] content = PreferenceJson.Serialize(ints, floats, strings);
+            content = PreferenceJson.Serialize(ints, floats, strings);
             Directory.CreateDirectory(FolderPath);
+            if (lastGood is not null && !previousWritten)
+            {
+                AtomicFile.Write(PreviousFilePath, lastGood);
+                previousWritten = true;
+            }
             AtomicFile.Write(FilePath, content, BeforeCommit);
         }
         catch (Exception ex)
         {
+            SaveFailure = ex.Message;
             // A game saving every frame on a full disk would otherwise flood the log.
             if (failedSaves++ == 0)
                 GameLog.Error(LogClass, "Save", $"could not write '{FilePath}': {ex.Message}; keeping the changes and retrying on the next save");
@@ -120,7 +151,10 @@ public sealed class PreferenceStore
         if (failedSaves > 0)
             GameLog.Info(LogClass, "Save", $"wrote '{FilePath}' after {failedSaves} failed attempt(s)");
         failedSaves = 0;
+        SaveFailure = null;
         dirty = false;
+        lastGood = content;
+        previousWritten = false;
         return true;
     }
 
@@ -133,31 +167,62 @@ public sealed class PreferenceStore
     private void Load()
     {
         // A leftover prefs.json.tmp is an interrupted save: the old prefs.json stays authoritative.
-        byte[] content;
+        if (!File.Exists(FilePath))
+            return;
+        string? problem = TryLoad(FilePath, out byte[]? content);
+        if (problem is null)
+        {
+            lastGood = content;
+            return;
+        }
+
+        string moved = MoveAside(problem);
+        if (!File.Exists(PreviousFilePath))
+        {
+            GameLog.Warning(LogClass, "Load", moved + "; started with empty preferences");
+            return;
+        }
+        string? previousProblem = TryLoad(PreviousFilePath, out content);
+        if (previousProblem is null)
+        {
+            lastGood = content;
+            previousWritten = true;
+            // The restored state goes back into prefs.json with the next save.
+            dirty = true;
+            GameLog.Warning(LogClass, "Load", $"{moved}; using the previous save '{PreviousFileName}'");
+        }
+        else
+        {
+            GameLog.Warning(LogClass, "Load", $"{moved}; the previous save '{PreviousFileName}' is unusable too ({previousProblem}); started with empty preferences");
+        }
+    }
+
+    // Null when the file was read into the store; otherwise why it is unusable (the store is then empty).
+    private string? TryLoad(string path, out byte[]? content)
+    {
+        content = null;
         try
         {
-            if (!File.Exists(FilePath))
-                return;
-            content = File.ReadAllBytes(FilePath);
+            content = ReadLimited(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            MoveAside("it could not be read: " + ex.Message);
-            return;
+            return "it could not be read: " + ex.Message;
         }
+        if (content is null)
+            return $"it is larger than the {MaxFileBytes / (1024 * 1024)} MiB a save can be";
 
         var skipped = new List<string>();
         try
         {
-            PreferenceJson.Parse(content, this, skipped);
+            PreferenceJson.Parse(Utf8Body(content), this, skipped);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException or DecoderFallbackException)
         {
             ints.Clear();
             floats.Clear();
             strings.Clear();
-            MoveAside("it is not a preference file: " + ex.Message);
-            return;
+            return "it is not a preference file: " + ex.Message;
         }
         finally
         {
@@ -165,10 +230,48 @@ public sealed class PreferenceStore
         }
 
         if (skipped.Count > 0)
-            GameLog.Warning(LogClass, "Load", $"'{FilePath}': ignored {skipped.Count} entr{(skipped.Count == 1 ? "y" : "ies")} of the wrong kind: {string.Join(", ", skipped)}");
+            GameLog.Warning(LogClass, "Load", $"'{path}': ignored {skipped.Count} entr{(skipped.Count == 1 ? "y" : "ies")} of the wrong kind: {string.Join(", ", skipped)}");
+        return null;
     }
 
-    private void MoveAside(string reason)
+    // Null when the file is over the limit; the length is checked while reading, not trusted from the folder.
+    private static byte[]? ReadLimited(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length > MaxFileBytes)
+            return null;
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > MaxFileBytes)
+                return null;
+        }
+        return buffer.ToArray();
+    }
+
+    // Editors save with a byte-order mark; undecodable bytes make the whole file unusable rather than
+    // failing later when a value is read.
+    private static ReadOnlyMemory<byte> Utf8Body(byte[] content)
+    {
+        ReadOnlyMemory<byte> body = content;
+        if (body.Span.StartsWith(Encoding.UTF8.Preamble))
+            body = body[Encoding.UTF8.Preamble.Length..];
+        try
+        {
+            StrictUtf8.GetCharCount(body.Span);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            throw new InvalidDataException($"byte {ex.Index} is not UTF-8 text", ex);
+        }
+        return body;
+    }
+
+    // Returns the log text that says what became of the file.
+    private string MoveAside(string reason)
     {
         string stamp = DateTime.UtcNow.ToString(BrokenTimeFormat, CultureInfo.InvariantCulture);
         string target = FilePath + BrokenSuffix + stamp;
@@ -177,11 +280,13 @@ public sealed class PreferenceStore
         try
         {
             File.Move(FilePath, target);
-            GameLog.Warning(LogClass, "Load", $"'{FilePath}' was unusable ({reason}); moved it aside as '{Path.GetFileName(target)}' and started with empty preferences");
+            return $"'{FilePath}' was unusable ({reason}); moved it aside as '{Path.GetFileName(target)}'";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error(LogClass, "Load", $"'{FilePath}' was unusable ({reason}) and could not be moved aside ({ex.Message}); started with empty preferences");
+            return $"'{FilePath}' was unusable ({reason}) and could not be moved aside ({ex.Message})";
         }
     }
 }
+
+public enum PreferenceKind { Int, Float, String }

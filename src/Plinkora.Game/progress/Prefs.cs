@@ -8,7 +8,7 @@ public static class Prefs
 {
     private static PreferenceStore? store;
 
-    public static PreferenceStore Store => store ??= PreferenceStore.Open();
+    public static PreferenceStore Store => store ??= Checked(PreferenceStore.Open());
 
     public static int GetInt(string key, int def = 0) => Store.GetInt(key, def);
     public static float GetFloat(string key, float def = 0f) => Store.GetFloat(key, def);
@@ -27,5 +27,11 @@ public static class Prefs
     // from the folder PLINKORA_DATA_DIR names at that moment.
     public static void Reset() => store = null;
 
-    public static void UseFolder(string folder) => store = new PreferenceStore(folder);
+    public static void UseFolder(string folder) => store = Checked(new PreferenceStore(folder));
+
+    private static PreferenceStore Checked(PreferenceStore opened)
+    {
+        SavedStateCheck.Apply(opened);
+        return opened;
+    }
 }

@@ -14,6 +14,10 @@ public class ScriptParserTests
         { "press 10 1270", new PressCommand(1, 10, 1270) },
         { "release 720 0", new ReleaseCommand(1, 720, 0) },
         { "key Escape", new KeyCommand(1, "Escape") },
+        { "key escape", new KeyCommand(1, "Escape") },
+        { "key w", new KeyCommand(1, "W") },
+        { "key 5", new KeyCommand(1, "5") },
+        { "wait 3600", new WaitCommand(1, 3600f) },
         { "screenshot out/menu.png", new ScreenshotCommand(1, "out/menu.png") },
         { "expect-scene map", new ExpectSceneCommand(1, "map") },
         { "QUIT", new QuitCommand(1) },
@@ -43,6 +47,11 @@ public class ScriptParserTests
     [InlineData("release 10 -4", "-4 is off the 720x1280 screen")]
     [InlineData("click \"Canvas/Play", "a quote is not closed")]
     [InlineData("quit now", "usage: quit")]
+    [InlineData("key Escpae", "no key is named 'Escpae' (keys: Escape, Enter, Space, letters A-Z, digits 0-9, F1-F10 …)")]
+    [InlineData("key F11", "no key is named 'F11' (keys: Escape, Enter, Space, letters A-Z, digits 0-9, F1-F10 …)")]
+    [InlineData("wait 1e30", "1e30 seconds is more than the 3600 a script may wait")]
+    [InlineData("wait 3600.5", "3600.5 seconds is more than the 3600 a script may wait")]
+    [InlineData("waitfor Canvas/Play 1e30", "1e30 seconds is more than the 3600 a script may wait")]
     public void A_bad_line_is_refused_with_its_number(string line, string message)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse("# start\n\nwait 1\n" + line + "\nquit\n"));

@@ -187,12 +187,40 @@ public class CommandLineProcessTests
     [InlineData("--level 0", "--level wants a number above 0")]
     [InlineData("--frames 10", "--frames goes with --screenshot")]
     [InlineData("--script /no/such/script.txt", "cannot read the script '/no/such/script.txt'")]
+    [InlineData("--size 100000x100000", "--size 100000x100000 is larger than any display")]
     public void A_bad_command_line_exits_2_with_the_reason(string args, string reason)
     {
         var run = GameProcess.Run(args.Split(' '), new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains(reason, run.StdErr);
+    }
+
+    [Theory]
+    [InlineData("key Escpae\nquit\n", "line 1: no key is named 'Escpae'")]
+    [InlineData("wait 0.5\nwait 1e30\nquit\n", "line 2: 1e30 seconds is more than the 3600 a script may wait")]
+    [InlineData("waitfor Canvas/Play 99999\n", "line 1: 99999 seconds is more than the 3600 a script may wait")]
+    public void A_script_with_an_unknown_key_or_an_absurd_wait_is_refused_before_a_window_opens(string text, string reason)
+    {
+        var script = Path.Combine(TestData.Folder, "refused-" + Guid.NewGuid().ToString("N")[..6] + ".txt");
+        File.WriteAllText(script, text);
+
+        var run = GameProcess.Run(new[] { "--script", script }, new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(reason, run.StdErr);
+    }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t  ")]
+    public void A_data_folder_variable_of_blanks_is_refused_with_exit_2(string blanks)
+    {
+        var run = GameProcess.Run(new[] { "--screenshot", "x.png" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["PLINKORA_DATA_DIR"] = blanks });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("PLINKORA_DATA_DIR is set to blanks", run.StdErr);
     }
 
     [Fact]

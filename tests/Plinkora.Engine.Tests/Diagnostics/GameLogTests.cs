@@ -215,4 +215,20 @@ public sealed class GameLogTests : IDisposable
             Enumerable.Range(0, 12).Select(i => $"line {i:00}"),
             previous.Concat(current).Select(l => l.Split("] ")[1][..7]));
     }
+
+    [Fact]
+    public void A_link_planted_as_the_log_file_is_not_followed()
+    {
+        using var outside = new TempFolder();
+        string victim = outside.File("victim.txt");
+        File.WriteAllText(victim, "keep me\n");
+        File.CreateSymbolicLink(LogFile, victim);
+        GameLog.Configure(folder.Path, toStdErr: false);
+
+        GameLog.Info("after the link");
+
+        Assert.Equal("keep me\n", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(LogFile).LinkTarget);
+        Assert.EndsWith("after the link", Assert.Single(FileLines()));
+    }
 }

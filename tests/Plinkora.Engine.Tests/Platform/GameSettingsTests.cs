@@ -134,3 +134,40 @@ public sealed class GameSettingsTests : IDisposable
         }
     }
 }
+
+public sealed class GameSettingsEncodingTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private GameSettings Load() => GameSettings.Load(folder.Path, new Dictionary<string, string>());
+
+    [Fact]
+    public void Undecodable_bytes_make_the_file_ignored_with_one_error_instead_of_failing_later()
+    {
+        byte[] bad = System.Text.Encoding.UTF8.GetBytes("{\"StorePageUrl\":\"https://x.example/")
+            .Concat(new byte[] { 0xFF, 0xFE }).Concat(System.Text.Encoding.UTF8.GetBytes("\"}")).ToArray();
+        File.WriteAllBytes(folder.File("settings.json"), bad);
+        using var log = new LogCapture(folder.Path);
+
+        var settings = Load();
+
+        Assert.Null(settings.Get(SettingKeys.StorePageUrl));
+        Assert.Contains("is not UTF-8 text", Assert.Single(log.Of(LogLevel.Error)).Text);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted_and_unknown_keys_are_named_in_the_log()
+    {
+        File.WriteAllBytes(folder.File("settings.json"), System.Text.Encoding.UTF8.Preamble.ToArray()
+            .Concat(System.Text.Encoding.UTF8.GetBytes("""{"StorePageUrl":"https://x.example/","StorPageUrl":"typo"}""")).ToArray());
+        using var log = new LogCapture(folder.Path);
+
+        var settings = Load();
+
+        Assert.Equal("https://x.example/", settings.Get(SettingKeys.StorePageUrl));
+        Assert.Empty(log.Of(LogLevel.Error));
+        Assert.Contains("unused: StorPageUrl", Assert.Single(log.Of(LogLevel.Warning)).Text);
+    }
+}

@@ -36,4 +36,15 @@ public sealed class DataFolderTests
         Assert.True(Directory.Exists(path));
         Assert.StartsWith(Path.GetTempPath(), path);
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData(" ", true)]
+    [InlineData("\t\n", true)]
+    [InlineData("/tmp/p", false)]
+    public void A_variable_of_blanks_is_refused(string? value, bool refused)
+    {
+        Assert.Equal(refused, DataFolder.WhyUnusable(_ => value) is not null);
+    }
 }
