@@ -25,7 +25,7 @@ public partial class mainscript
         foreach (var child in Balls!.Children)
         {
             var tag = child.Tag;
-            if (tag is "centerball" or "empty" or "Ball") continue;
+            if (tag is "centerball" or "empty" or "Ball" || Plinkora.Game.Board.SpecialBubbles.IsKnown(tag)) continue;
             if (!TryReadColor(tag, out int value))
             {
                 // A special bubble's tag is no colour: it is left out instead of stopping the refresh for good.
