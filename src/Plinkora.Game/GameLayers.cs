@@ -9,6 +9,8 @@ public static class GameLayers
     public const int Mesh = 10;
     public const int UI = 5;
     public const int Falling = 13;
+    /// The launcher zone of round levels: a bubble of the turning grid that reaches it is removed.
+    public const int Remover = 14;
     public const int Launcher = 17;
 
     public static int Mask(params int[] layers)

@@ -18,6 +18,8 @@ public static class BoardSceneSetup
         if (creator == null) GameLog.Error("creatorBall", "Attach", "missing object: Creator");
         else if (creator.GetComponent<creatorBall>() == null) creator.AddComponent<creatorBall>();
 
+        LauncherZone.Build();
+
         var second = rt.FindIncludingInactive(Grid.Second);
         foreach (var name in new[] { Grid.Catapult, Grid.Second, Grid.First })
         {

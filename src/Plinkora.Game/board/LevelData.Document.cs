@@ -37,6 +37,7 @@ public partial class LevelData
         {
             ReadProperties(doc);
             PrepareScene();
+            ReadSpecialCodes(doc);
             ReadTiles(doc);
         }
         catch (LevelFormatException e)
@@ -52,6 +53,7 @@ public partial class LevelData
     {
         foreach (XmlElement p in doc.GetElementsByTagName("property"))
         {
+            if (InTileset(p)) continue;
             string name = p.GetAttribute("name");
             string? value = p.HasAttribute("value") ? p.GetAttribute("value") : null;
             string what = "property " + name;
@@ -74,7 +76,7 @@ public partial class LevelData
     {
         colorsDict.Clear();
         key = 0;
-        var tiles = doc.GetElementsByTagName("tile");
+        var tiles = MapTiles(doc);
         for (int row = 0; row < Rows; row++)
         {
             for (int col = 0; col < Columns; col++)
@@ -82,7 +84,7 @@ public partial class LevelData
                 int index = col + row * Columns;
                 if (index >= tiles.Count)
                     throw new LevelFormatException($"only {tiles.Count} tiles, {Cells} needed (row {row}, column {col} is missing)");
-                var tile = (XmlElement)tiles[index]!;
+                var tile = tiles[index];
                 int v = ParseInt(tile.HasAttribute("gid") ? tile.GetAttribute("gid") : null, $"tile {index} (row {row}, column {col}) gid");
                 if (v >= 1 && v <= MaxColours && !colorsDict.ContainsValue((BallColor)v))
                     colorsDict[key++] = (BallColor)v;

@@ -64,6 +64,7 @@ public partial class LevelData : Component
         limitAmount = 40;
         startReadData = false;
         colorsDict.Clear();
+        specialCodes.Clear();
         key = 0;
         colors = 0;
         star1 = star2 = star3 = 0;

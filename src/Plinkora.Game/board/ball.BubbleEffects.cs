@@ -13,7 +13,7 @@ public partial class ball
     public const float LineHalfLength = 10f;
     public const float CloudRadius = 1f;
     public const float CrossRadius = 0.1f;
-    public const int RemoverLayer = 14;
+    public const int RemoverLayer = GameLayers.Remover;
     public const float RecolourRadius = 0.5f;
 
     public void DestroyAround()

@@ -143,7 +143,8 @@ public partial class ball : Component
     private void Fire(Vector2 touch, Vector2 d)
     {
         var mode = LevelData.mode;
-        if (mode == ModeGame.Vertical || mode == ModeGame.Rounded) LevelData.LimitAmount -= 1;
+        // Animals levels count their shots too, or they could never be lost.
+        if (mode == ModeGame.Vertical || mode == ModeGame.Rounded || mode == ModeGame.Animals) LevelData.LimitAmount -= 1;
         if (mode == ModeGame.ChooseColor) BoardQuery.SetCollidersEnabled<BoxCollider>(Owner, true);
         launched = true;
         isLaunched = ShooterFire = true;

@@ -184,7 +184,11 @@ public partial class creatorBall : Component
             for (int c = 0; c < columns; c++)
             {
                 int v = pMap[r * columns + c];
-                if (v >= 1 && mode != ModeGame.ChooseColor) createBall(GetSquare(r, c).Position, (BallColor)v, false, r);
+                if (v >= 1 && mode != ModeGame.ChooseColor)
+                {
+                    if (LevelData.SpecialTag(v) is { } special) createSpecialBall(GetSquare(r, c).Position, v, special, r);
+                    else createBall(GetSquare(r, c).Position, (BallColor)v, false, r);
+                }
                 else if (v == 0 && mode == ModeGame.Vertical && r == 0) Resources.Instantiate(global::ball.TargetStar, GetSquare(r, c).Position);
             }
         }

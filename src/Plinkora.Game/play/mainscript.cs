@@ -171,6 +171,8 @@ public partial class mainscript : Component
             SetState(GameState.Win);
         else if (mode == ModeGame.Rounded && TargetCounter >= 1 && state == GameState.WaitForTarget2)
             SetState(GameState.Win);
+        else if (mode == ModeGame.Animals && AllAnimalsFreed && state == GameState.Playing)
+            SetState(GameState.Win);
         else if (mode == ModeGame.ChooseColor && TargetCounter >= LevelData.TargetCounter && state == GameState.Playing)
         {
             var constellation = SceneObject.Find("-obj");

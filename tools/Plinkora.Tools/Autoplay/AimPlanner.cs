@@ -48,7 +48,7 @@ public static class AimPlanner
     }
 
     /// The direct aim first, then the two one-bounce aims: the point on the wall where the shot turns.
-    private static IEnumerable<(Vector3 aim, bool bounce)> Routes(Vector3 from, Vector3 cell, float wall)
+    internal static IEnumerable<(Vector3 aim, bool bounce)> Routes(Vector3 from, Vector3 cell, float wall)
     {
         yield return (cell, false);
         foreach (float side in new[] { -wall, wall })
@@ -60,7 +60,7 @@ public static class AimPlanner
         }
     }
 
-    private static bool Reachable(Vector3 from, Vector3 aim, Vector3 cell, bool bounce, IReadOnlyList<(Vector3 at, string tag)> bubbles)
+    internal static bool Reachable(Vector3 from, Vector3 aim, Vector3 cell, bool bounce, IReadOnlyList<(Vector3 at, string tag)> bubbles)
     {
         var d = aim - from;
         if (d.Y <= 0f || MathF.Abs(d.Y / d.X) <= MinSlope) return false;

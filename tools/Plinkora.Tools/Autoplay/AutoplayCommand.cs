@@ -5,7 +5,7 @@ using Plinkora.Tools.Replay;
 
 namespace Plinkora.Tools.Autoplay;
 
-/// autoplay --level N [--seed S] [--runs R]: a bot plays the level to its end through the game's input,
+/// autoplay (--level N | --level-file FILE) [--seed S] [--runs R]: a bot plays the level to its end through the game's input,
 /// one JSON line per run (seeds S, S+1, …).
 public static class AutoplayCommand
 {
@@ -17,10 +17,12 @@ public static class AutoplayCommand
     public static int Run(string[] args)
     {
         int level, seed, runs;
+        string? levelFile;
         try
         {
-            var cl = new Replay.CommandLine(args.Skip(1), "level", "seed", "runs");
-            level = cl.Int("level") ?? throw new FormatException("give --level N");
+            var cl = new Replay.CommandLine(args.Skip(1), "level", "level-file", "seed", "runs");
+            levelFile = cl.Text("level-file");
+            level = cl.Int("level") ?? (levelFile != null ? 1 : throw new FormatException("give --level N or --level-file FILE"));
             if (level < 1) throw new FormatException("--level starts at 1");
             seed = cl.Int("seed") ?? 1;
             runs = cl.Int("runs") ?? 1;
@@ -29,13 +31,13 @@ public static class AutoplayCommand
         catch (FormatException e)
         {
             Console.Error.WriteLine("autoplay: " + e.Message);
-            Console.Error.WriteLine("usage: Plinkora.Tools autoplay --level N [--seed S] [--runs R]");
+            Console.Error.WriteLine("usage: Plinkora.Tools autoplay (--level N | --level-file FILE) [--seed S] [--runs R]");
             return 2;
         }
         var stdout = Console.Out;
         for (int i = 0; i < runs; i++)
         {
-            stdout.WriteLine(PlayOnce(level, seed + i).ToLine());
+            stdout.WriteLine(PlayOnce(level, seed + i, levelFile).ToLine());
             stdout.Flush();
         }
         return 0;
@@ -48,17 +50,17 @@ public static class AutoplayCommand
             .AddFloat("gameSeconds", MathF.Round(GameSeconds, 2)).Add("wallMs", WallMs).ToString();
     }
 
-    public static RunResult PlayOnce(int level, int seed)
+    public static RunResult PlayOnce(int level, int seed, string? levelFile = null)
     {
         var watch = Stopwatch.StartNew();
-        using var s = new HeadlessSession(level, null, seed);
+        using var s = new HeadlessSession(level, levelFile, seed);
         int shots = 0;
         string result = "Timeout";
         while (s.GameTime < LevelTimeout)
         {
             if (!s.RunUntil(() => LevelView.CanFire || ReplayCommand.Ended(s), ReadyTimeout)) { result = "Stuck"; break; }
             if (ReplayCommand.Ended(s)) break;
-            var plan = AimPlanner.ForCurrentBoard();
+            var plan = ModePlanner.Wanted() ? ModePlanner.ForCurrentBoard() : AimPlanner.ForCurrentBoard();
             var launcher = LevelView.LauncherBubble!;
             var aim = plan?.Aim ?? launcher.Position + new Vector3(0f, 5f, 0f);
             var c = s.Controller!;

@@ -81,6 +81,7 @@ public static class LevelInfoCommand
             w.WriteString("file", file);
             w.WriteBoolean("ok", true);
             Int(w, "mode", known.Contains("GM"), (int)LevelData.mode);
+            LevelContents.Write(w);
             w.WritePropertyName("limit");
             if (known.Contains("LMT")) w.WriteRawValue(Decimal(LevelData.limitAmount));
             else w.WriteNullValue();
