@@ -5,8 +5,8 @@ using Plinkora.Engine;
 // until that part exists the board behaves as if the feature were absent (no tutorial, no shooter cooldown …).
 public static class BoardSeams
 {
-    // In-game tutorial: TutorialInGame.Tutorialing.
-    public static bool TutorialRunning => false;
+    // A hint of the guided levels is up: the launcher holds its bubble.
+    public static bool TutorialRunning => TutorialInGame.Tutorialing;
 
     // Shooter mode cooldown: ShooterManager.FireCD.
     public static bool ShooterFireCooldown => false;

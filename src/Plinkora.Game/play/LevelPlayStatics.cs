@@ -17,5 +17,6 @@ public static class LevelPlayStatics
         mainscript.doubleScore = 1;
         mainscript.colorsDict.Clear();
         GamePlay.Instance = null;
+        TutorialInGame.ResetStatics();
     }
 }

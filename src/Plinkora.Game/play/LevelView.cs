@@ -35,7 +35,7 @@ public static class LevelView
         get
         {
             var c = Controller;
-            if (c == null || mainscript.StopControl || c.gameOver || c.ShotInFlight) return false;
+            if (c == null || mainscript.StopControl || TutorialInGame.Tutorialing || c.gameOver || c.ShotInFlight) return false;
             var state = mainscript.State;
             if (state != GameState.Playing && state != GameState.WaitForTarget2) return false;
             var bubble = LauncherBubble;

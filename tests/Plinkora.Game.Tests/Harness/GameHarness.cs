@@ -35,11 +35,20 @@ public sealed class GameHarness : IDisposable
 
     private bool levelGiven;
 
+    /// A fixture level stands in for a shipped one and teaches nothing: the player is past the guided levels.
     public GameHarness WithLevel(int number, string document)
     {
         levelGiven = true;
         Resources.SetText("Levels/" + number, document);
         Store.SetInt("OpenLevel", number);
+        PastGuidedLevels();
+        return this;
+    }
+
+    /// Level 5 has a score, so the guided first levels show no hints and hold no shot.
+    public GameHarness PastGuidedLevels()
+    {
+        if (Store.GetInt("Score" + TutorialInGame.LastGuidedLevel) == 0) Store.SetInt("Score" + TutorialInGame.LastGuidedLevel, 1);
         return this;
     }
 

@@ -23,6 +23,7 @@ public sealed class HudWorld : IDisposable
         Game.Store.SetInt("Lifes", 3);
         Game.Store.SetInt("Gems", 40);
         Game.Store.SetFloat("RestLifeTimer", 1800f);
+        Game.PastGuidedLevels();
         Game.Game_LoadAndDescribe(mode, limit, star1, star2, star3, targets);
     }
 

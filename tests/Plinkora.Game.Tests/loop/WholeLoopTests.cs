@@ -117,7 +117,8 @@ public sealed class WholeLoopTests : IDisposable
     [Fact]
     public void A_locked_node_opens_no_popup_and_stores_no_level()
     {
-        var p = OnTheMap();
+        // Level 1 played without a star: level 2 stays locked and the map no longer leads into level 1.
+        var p = OnTheMap(s => s.SetInt(PrefKeys.Score(1), 1200));
 
         p.Tap("LevelsMap/Levels/Level02");
         p.Run(1f);

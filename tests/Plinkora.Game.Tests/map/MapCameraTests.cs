@@ -170,7 +170,7 @@ public sealed class MapCameraTests : IDisposable
     public void The_tutorial_lock_holds_the_map_still()
     {
         Place(50f);
-        MapSeams.CamLock = () => true;
+        TutorialInGame.CamLock = true;
         Flick(40f);
 
         var steps = StepsAfterLift(2);

@@ -17,7 +17,8 @@ public sealed class MapWorld : IDisposable
     public MapWorld()
     {
         ResetFlowStatics();
-        Game = new GameHarness();
+        // The map's own behaviour, not the guided levels that lead a new player into level 1.
+        Game = new GameHarness().PastGuidedLevels();
         OnlineStatus.Presend = Sent.Add;
         logListener = e => Log.Add(e.Text);
         GameLog.LineWritten += logListener;
@@ -78,6 +79,7 @@ public sealed class MapWorld : IDisposable
     {
         LevelsMap.ResetStatics();
         MapSeams.Reset();
+        TutorialInGame.ResetStatics();
         FlowSeams.Reset();
         OnlineStatus.Reset();
         ProfileLinks.Reset();

@@ -64,11 +64,12 @@ public sealed class MenuWorld : IDisposable
 
     public PreferenceStore Disk() => new(Folder);
 
-    // A saved state of a player who has started the game before.
+    // A saved state of a player who has started the game before and is past the guided first levels.
     public void Seed(int lifes = 5, int gems = 5, Action<PreferenceStore>? more = null)
     {
         var store = Disk();
         store.SetInt("Lauched", 1);
+        store.SetInt("Score" + TutorialInGame.LastGuidedLevel, 1);
         store.SetInt("Lifes", lifes);
         store.SetInt("Gems", gems);
         store.SetFloat("RestLifeTimer", 1800f);

@@ -1,6 +1,7 @@
 using AnimationManagerName;
 using Plinkora.Engine;
 using Plinkora.Game.progress.menus;
+using Plinkora.Game.scenes.popups;
 
 namespace Plinkora.Game.Tests.menus;
 
@@ -149,7 +150,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void On_the_map_the_settings_button_toggles_the_page_and_help_replaces_it()
     {
-        world.Seed();
+        world.Seed(more: s => s.SetInt("OpenLevel", 3));
         world.Load("map");
 
         world.Tap("SettingsButton");
@@ -161,11 +162,9 @@ public sealed class SettingsTests : IDisposable
         world.Settle();
         Assert.True(world.Shown("Tutorial"));
         Assert.False(world.Shown("MenuSettings"));
-        Assert.True(world.Shown("Tutorial/Image/Page1"));
-
-        world.Tap("Tutorial/Image/Next");
-        Assert.True(world.Shown("Tutorial/Image/Page2"));
-        Assert.False(world.Shown("Tutorial/Image/Page1"));
+        // The page of the level last opened: level 3 teaches the switch.
+        Assert.Equal("tutorial/page_2", world.Runtime.Find("Canvas/Tutorial/Image/Picture")!.GetComponent<UiImage>()!.Sprite);
+        Assert.Equal(TutorialPopup.Texts[2], world.Runtime.Find("Canvas/Tutorial/Image/Text")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]

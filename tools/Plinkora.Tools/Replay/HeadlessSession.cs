@@ -57,6 +57,7 @@ public sealed class HeadlessSession : IDisposable
             if (GameTime >= end) return false;
             Tick();
             CloseTargetPanel();
+            AnswerHint();
         }
         return true;
     }
@@ -68,6 +69,7 @@ public sealed class HeadlessSession : IDisposable
         {
             Tick();
             CloseTargetPanel();
+            AnswerHint();
         }
     }
 
@@ -82,6 +84,32 @@ public sealed class HeadlessSession : IDisposable
         Runtime.Input.Press(at);
         Tick();
         Runtime.Input.Release(at);
+        Tick();
+    }
+
+    /// Answers a hint of the guided first levels as a new player would: its button, the switch it points at,
+    /// or a click on it.
+    public void AnswerHint()
+    {
+        if (!TutorialInGame.Tutorialing || TutorialInGame.Root is not { } root || root.GetComponent<Canvas>() is not { } canvas) return;
+        foreach (var hint in root.Children)
+        {
+            if (!hint.ActiveInHierarchy) continue;
+            if (hint.Name == TutorialInGame.Switch && Runtime.Find("Change") is { } change && Camera.Main is { } cam)
+                Tap(cam.WorldToScreen(change.Position));
+            else if (hint.FindChild("Card/OK") is { } ok)
+                Tap(canvas.ToScreen(ok.Position));
+            else if (hint.FindChild("Card") is { } card)
+                Tap(canvas.ToScreen(card.Position));
+            return;
+        }
+    }
+
+    private void Tap(Vector2 screen)
+    {
+        Runtime.Input.Press(screen);
+        Tick();
+        Runtime.Input.Release(screen);
         Tick();
     }
 

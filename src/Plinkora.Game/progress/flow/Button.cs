@@ -29,8 +29,8 @@ public sealed class Button : Component
         }
         if (Prefs.GetInt(PrefKeys.OpenLevel) == SwitchTutorialLevel
             && SceneObject.Find(SwitchTutorialPath) != null
-            && (FlowSeams.Tutorialing?.Invoke() ?? false))
-            FlowSeams.TutorialTouch2?.Invoke();
+            && FlowSeams.IsTutorialing)
+            FlowSeams.AdvanceSwitchTutorial();
     }
 
     // On an interface widget the press is the widget's; in the world it is the collider's.

@@ -2,9 +2,8 @@ using Plinkora.Engine;
 using Plinkora.Engine.Physics;
 using Plinkora.Game.progress;
 
-// What the scene flow reads and sets on the level controller and the state machine, and SEAMS for the
-// in-game tutorial and the shooter mode until they are on main (their owners plug the real members in).
-// Tests may put their own state in place of the level's.
+// What the scene flow reads and sets on the level controller, the state machine and the guided levels, and
+// SEAMS for the shooter mode until it is on main. Tests may put their own state in place of the level's.
 public static class FlowSeams
 {
     // GamePlay.Instance.GameStatus, null when no level runs; tests may replace it.
@@ -16,9 +15,17 @@ public static class FlowSeams
     // The shooter controller's bUserChooseTryAgain / bUserChooseNextLevel / bUserChooseExit
     public static Action<LevelEndUI.myType>? ShooterChoice { get; set; }
 
-    // TutorialInGame.Tutorialing and TutorialInGame.Touch2()
+    // The guided levels' lock and level 3's step on from the switch hint; tests may replace them.
     public static Func<bool>? Tutorialing { get; set; }
     public static Action? TutorialTouch2 { get; set; }
+
+    public static bool IsTutorialing => Tutorialing?.Invoke() ?? TutorialInGame.Tutorialing;
+
+    public static void AdvanceSwitchTutorial()
+    {
+        if (TutorialTouch2 != null) TutorialTouch2();
+        else SceneObject.FindObjectOfType<TutorialInGame>()?.Touch2();
+    }
 
     public static bool StopControl
     {

@@ -3,22 +3,19 @@ using Plinkora.Game.progress;
 
 namespace Wayfield;
 
-// SEAM until the in-game tutorial and the online manager are on main: what the map needs from them.
+// What the map needs from the guided levels, and a SEAM until the online manager is on main.
 public static class MapSeams
 {
-    // TutorialInGame.CamLock: the guided first level holds the map still.
-    public static Func<bool>? CamLock { get; set; }
-
     // The online service's CLevels, the highest unlocked level, sent with "User Status".
     public static int CLevels;
 
-    public static bool IsCamLocked => CamLock?.Invoke() ?? false;
+    // The guided levels may hold the map still.
+    public static bool IsCamLocked => TutorialInGame.CamLock;
 
     public static void SendUserStatus() => OnlineStatus.Send(OnlineStatus.UserStatus);
 
     public static void Reset()
     {
-        CamLock = null;
         CLevels = 0;
     }
 }

@@ -44,6 +44,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         popups.GamePopups.Build(s.Canvas);
         Play.Aim.AimLineBuilder.Build(s);
         Play.Creatures.CreatureSceneBuilder.Build(s);
+        TutorialHintsBuilder.Build(s);
         // Further pieces attach here, one line each (grid builder and cells, counters, aim line, boosts …).
     }
 }

@@ -80,6 +80,8 @@ public sealed class MapSceneBuilder : ISceneBuilder
         music.Loop = true;
         bgm.AddComponent<BGM>();
 
+        new SceneObject("TutorialInGame").AddComponent<TutorialInGame>();
+
         var esc = new SceneObject("EscQuit").AddComponent<EscQuit>();
         esc.objEscQuit_map = quitPopup;
     }

@@ -33,7 +33,18 @@ public static class TutorialArt
         {
             Frame(c);
             p.Scene(c);
-        }));
+        })).Append(new SpriteDef("ui/tutorial_hand", 128, 128, "pointing hand of the guided levels, fingertip at the top left", BigHand));
+
+    // The page's hand at twice its size, fingertip near (44, 8).
+    private static void BigHand(Canvas c)
+    {
+        const float x = 40, y = 8, k = 2f;
+        var hand = new Capsule(x, y + 8, x + 10 * k, y + 34 * k, 8 * k).Or(new RoundRect(x - 4 * k, y + 24 * k, x + 30 * k, y + 56 * k, 12 * k));
+        c.Shadow(hand, 0, 5, 6, 0.45f);
+        c.Fill(hand.Inflate(3), Rgba.Hex(0xB07050));
+        c.Fill(hand, Paints.Vertical(y, y + 56 * k, S(0, Rgba.Hex(0xFFE0C4)), S(1, Rgba.Hex(0xF5B98E))));
+        c.Fill(new Capsule(x + 4, y + 14, x + 8, y + 34, 3), Rgba.White, 0.45f);
+    }
 
     private static void Frame(Canvas c)
     {
