@@ -188,6 +188,7 @@ public sealed class GameHarness : IDisposable
         LevelPlayStatics.Reset();
         LevelData.ResetAll();
         InitScriptName.InitScript.ResetStatics();
+        ShooterStatics.Reset();
     }
 
     public void Dispose()
