@@ -32,5 +32,6 @@ public static class GameStatics
         SendNext.NextSwi = false;
         PlatformServices.Reset();
         AudioOut.Reset();
+        ShooterStatics.Reset();
     }
 }

@@ -12,6 +12,7 @@ public static class SceneRegistry
         catalog.Add(new map.MapSceneBuilder(), map.MapSceneBuilder.BuildNumber);
         catalog.Add(new game.GameSceneBuilder(), game.GameSceneBuilder.BuildNumber);
         catalog.Add(new ending.EndingSceneBuilder(), ending.EndingSceneBuilder.BuildNumber);
+        shooter.ShooterScenes.Register(catalog);
         // Last: the level scene gets the hand-over, back key, sound bank and music of the scene flow.
         progress.flow.GameSceneFlow.Decorate(catalog);
     }

@@ -8,5 +8,6 @@ public static class TemplateRegistry
         // One line per subsystem; owners add theirs.
         Board.BoardTemplates.Register();
         Play.Boosts.BoostEffects.Register();
+        scenes.shooter.ShooterTemplates.Register();
     }
 }

@@ -208,6 +208,7 @@ public sealed class GameHarness : IDisposable
         LevelPlayStatics.Reset();
         LevelData.ResetAll();
         InitScriptName.InitScript.ResetStatics();
+        ShooterStatics.Reset();
     }
 
     public void Dispose()

@@ -12,7 +12,7 @@ public static class FlowSeams
     // GameData.IsALlLevelClear(): all three shooter levels won
     public static Func<bool>? AllShooterLevelsClear { get; set; }
 
-    // The shooter controller's bUserChooseTryAgain / bUserChooseNextLevel / bUserChooseExit
+    // Stands in for the shooter controller's bUserChooseTryAgain / bUserChooseNextLevel / bUserChooseExit
     public static Action<LevelEndUI.myType>? ShooterChoice { get; set; }
 
     // The guided levels' lock and level 3's step on from the switch hint; tests may replace them.
@@ -46,9 +46,7 @@ public static class FlowSeams
             mainscript.Instance!.ChangeBoost();
     }
 
-    public static bool ShooterLevelsClear =>
-        AllShooterLevelsClear?.Invoke()
-        ?? (Prefs.GetInt(PrefKeys.LevelOneScore) >= 1 && Prefs.GetInt(PrefKeys.LevelTwoScore) >= 1 && Prefs.GetInt(PrefKeys.LevelThreeScore) >= 1);
+    public static bool ShooterLevelsClear => AllShooterLevelsClear?.Invoke() ?? GameData.IsALlLevelClear();
 
     // A zero-length ray at the pointer's world position: does it touch this object's own collider?
     public static bool PointerHits(SceneObject obj)

@@ -46,7 +46,11 @@ public sealed class LevelEndUI : Component
     {
         if (!GameInput.PointerDown || !FlowSeams.PointerHits(Owner))
             return;
-        if (mType is myType.TRYAGAIN or myType.NEXTLEVEL or myType.EXIT)
-            FlowSeams.ShooterChoice?.Invoke(mType);
+        if (mType is not (myType.TRYAGAIN or myType.NEXTLEVEL or myType.EXIT))
+            return;
+        if (FlowSeams.ShooterChoice != null)
+            FlowSeams.ShooterChoice(mType);
+        else
+            GamePlayManager.instance.Choose(mType);
     }
 }

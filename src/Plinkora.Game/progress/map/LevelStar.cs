@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plinkora.Engine;
-using Plinkora.Game.progress;
 
 // The star row of a shooter-mode level button: its best stars lit, the rest dim.
 public sealed class LevelStar : Component
@@ -18,7 +17,7 @@ public sealed class LevelStar : Component
 
     protected override void Start()
     {
-        int lit = Math.Clamp(Prefs.GetInt(PrefKeys.ShooterLevelScore(level)), 0, 3);
+        int lit = Math.Clamp(GameData.GetLevelScore(level), 0, 3);
         for (int i = 0; i < 3; i++)
             level_score[i] = i < lit ? 1 : 0;
         var p = Owner.Position;

@@ -12,6 +12,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     public const int BuildNumber = 0;
     public static readonly string[] BubbleColours = { "red", "yellow", "blue", "green", "violet", "orange" };
     public const int BubbleCount = 14;
+    public static readonly Vector3 ShooterEntryPlace = new(250f, 520f, 0f);
+    public const float ShooterEntrySize = 150f;
 
     public string SceneName => Name;
 
@@ -59,6 +61,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             () => Runtime.Current.LoadScene(MapSceneBuilder.BuildNumber), "Play", 60f);
         Button("SignIn", canvasObj, new Vector3(0f, -350f, 0f), "ui/button_blue", new Vector2(360f, 104f),
             MenuSignIn.Press, "Sign in", 42f);
+        ShooterEntry(canvasObj);
         var hint = Text("TapToStart", canvasObj, new Vector3(0f, -500f, 0f), "Tap anywhere to start", 36f, new Vector2(600f, 56f), outline: true);
         hint.Owner.AddComponent<PulsingText>();
 
@@ -70,5 +73,20 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var start = new SceneObject("StartUI").AddComponent<StartUI>();
         start.scene_index = MapSceneBuilder.BuildNumber;
+    }
+
+    // The way into the wand shooter: its picture catches the press (so it is no start tap), its touch area
+    // beneath opens the mode's level select.
+    private static void ShooterEntry(SceneObject canvas)
+    {
+        var at = ShooterEntryPlace;
+        var picture = Image("ShooterMode", canvas, at, "shooter/mode_button", new Vector2(ShooterEntrySize, ShooterEntrySize));
+        picture.GetComponent<UiImage>()!.RaycastTarget = true;
+        Text("Label", picture, new Vector3(0f, -ShooterEntrySize / 2f - 18f, 0f), "Wand Shooter", 30f, new Vector2(240f, 44f), outline: true);
+        // Canvas pixels are world units × 100 under this camera.
+        var area = new SceneObject("ShooterEntry") { Position = new Vector3(at.X / 100f, at.Y / 100f, 0f) };
+        area.AddComponent<Plinkora.Engine.Physics.BoxCollider>().Size = new Vector2(ShooterEntrySize / 100f, ShooterEntrySize / 100f);
+        area.AddComponent<AudioSource>().Clip = Resources.Clip("click");
+        area.AddComponent<LevelOptionWithoutCloseMusic>().scene_index = shooter.LevelOptionSceneBuilder.BuildNumber;
     }
 }

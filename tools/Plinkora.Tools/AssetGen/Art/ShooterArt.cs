@@ -47,6 +47,8 @@ public static class ShooterArt
         yield return new("shooter/btn_tryagain", 120, 120, "end screen: try again", c => EndButton(c, Rgba.Hex(0xFF9A1F), Retry));
         yield return new("shooter/btn_next", 120, 120, "end screen: next level", c => EndButton(c, Rgba.Hex(0x45C93A), (x, y, s) =>
             new Polygon([new(x - s * 0.3f, y - s * 0.5f), new(x + s * 0.5f, y), new(x - s * 0.3f, y + s * 0.5f)]).Inflate(s * 0.08f)));
+        yield return new("shooter/mode_button", 160, 160, "start screen: the way into the wand shooter", ModeButton);
+        yield return new("shooter/panel", 580, 560, "end-of-level panel of the shooter mode", EndPanel);
         yield return new("shooter/btn_exit", 120, 120, "end screen: back to level select", c => EndButton(c, Rgba.Hex(0x2F9BF0), House));
 
         foreach (var (name, color) in Palette.MixTargets.Take(3))
@@ -207,6 +209,40 @@ public static class ShooterArt
         var face = new RoundRect(24, 22, 136, 134, 30);
         c.Fill(face, Paints.Vertical(22, 134, S(0, color.Lighter(0.35f)), S(1, color.Darker(0.2f))));
         c.Fill(new RoundRect(34, 28, 126, 70, 20), Paints.Vertical(28, 70, S(0, Rgba.White.WithAlpha(0.55f)), S(1, Rgba.White.WithAlpha(0.05f))));
+    }
+
+    private static void ModeButton(Canvas c)
+    {
+        RoundButton(c, 80, 76, 66, Rgba.Hex(0x5B3FC4));
+        var inner = new Circle(80, 76, 52);
+        c.Fill(inner, Paints.Radial(80, 60, 60, S(0, Rgba.Hex(0x3A2A9A)), S(1, Rgba.Hex(0x160F4A))), 0.85f);
+        var rng = new Rng(77);
+        for (int i = 0; i < 14; i++)
+            c.Fill(new Circle(rng.Range(40, 120), rng.Range(40, 112), rng.Range(0.8f, 1.8f)), Rgba.White, rng.Range(0.4f, 0.9f));
+        var stick = new Capsule(52, 110, 94, 62, 5);
+        c.Shadow(stick, 1, 3, 3, 0.4f);
+        c.Fill(stick, Paints.Linear(52, 110, 94, 62, S(0, Rgba.Hex(0x7A4A2A)), S(0.5f, Rgba.Hex(0xE8B27A)), S(1, Rgba.Hex(0xB07A4A))));
+        c.Glow(new Circle(100, 56, 18), Rgba.Hex(0xFFF3A0), 10, 0.8f);
+        GlossyStar(c, 100, 56, 22, Palette.Gold, shadow: false);
+        Icons.Spark(c, 58, 52, 9);
+        Icons.Spark(c, 118, 94, 7);
+        Icons.Spark(c, 72, 36, 5);
+    }
+
+    // Deep night glass with a golden rim, so the lit stars and buttons read on it.
+    private static void EndPanel(Canvas c)
+    {
+        var box = new RoundRect(14, 14, 566, 546, 48);
+        c.Shadow(box, 0, 10, 12, 0.5f);
+        c.Fill(box, Paints.Vertical(14, 546, S(0, Rgba.Hex(0xFFE08A)), S(1, Rgba.Hex(0xC8871E))));
+        var face = new RoundRect(26, 26, 554, 534, 38);
+        c.Fill(face, Paints.Vertical(26, 534, S(0, Rgba.Hex(0x3B2C8E)), S(0.6f, Rgba.Hex(0x21185E)), S(1, Rgba.Hex(0x150F40))));
+        c.Fill(new Ellipse(290, 150, 240, 110), Rgba.Hex(0x8A6AF0), 0.18f, 120f);
+        var rng = new Rng(91);
+        for (int i = 0; i < 60; i++)
+            c.Fill(new Circle(rng.Range(50, 530), rng.Range(50, 510), rng.Range(0.7f, 1.8f)), Rgba.White, rng.Range(0.25f, 0.7f));
+        c.Fill(new RoundRect(44, 36, 536, 110, 30), Paints.Vertical(36, 110, S(0, Rgba.White.WithAlpha(0.22f)), S(1, Rgba.White.WithAlpha(0f))));
+        c.Fill(face.Outline(2), Rgba.White, 0.35f);
     }
 
     private static void EndButton(Canvas c, Rgba color, Func<float, float, float, Shape> mark)
