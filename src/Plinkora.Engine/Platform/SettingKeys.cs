@@ -10,6 +10,14 @@ public static class SettingKeys
     public const string AdRewardedUnitId = nameof(AdRewardedUnitId);
     public const string AdNativeUnitId = nameof(AdNativeUnitId);
     public const string VideoAdGameId = nameof(VideoAdGameId);
+    public const string AdRewardedEnabled = nameof(AdRewardedEnabled);
+    public const string AdBannerEnabled = nameof(AdBannerEnabled);
+    public const string AdInterstitialEnabled = nameof(AdInterstitialEnabled);
+    public const string AdNativeEnabled = nameof(AdNativeEnabled);
+    public const string AdVideoNetwork = nameof(AdVideoNetwork);
+    public const string AdFillRate = nameof(AdFillRate);
+    public const string AdLoadSeconds = nameof(AdLoadSeconds);
+    public const string AdShowFailRate = nameof(AdShowFailRate);
     public const string StorePageUrl = nameof(StorePageUrl);
     public const string ShareDomain = nameof(ShareDomain);
     public const string SharePictureUrl = nameof(SharePictureUrl);
@@ -19,6 +27,8 @@ public static class SettingKeys
     [
         ServerBaseUrl, ServerUser, ServerPassword,
         AdBannerUnitId, AdInterstitialUnitId, AdRewardedUnitId, AdNativeUnitId, VideoAdGameId,
+        AdRewardedEnabled, AdBannerEnabled, AdInterstitialEnabled, AdNativeEnabled, AdVideoNetwork,
+        AdFillRate, AdLoadSeconds, AdShowFailRate,
         StorePageUrl, ShareDomain, SharePictureUrl, FacebookAppId,
     ];
 

@@ -49,9 +49,11 @@ public partial class GamePlay
 
     private void StartSequences()
     {
-        // SEAM (ads): the ad manager requests a rewarded video here and drops its banner and native views.
-        SequenceLinks.RequestRewardAd?.Invoke();
-        SequenceLinks.HideBannerAds?.Invoke();
+        // The ad manager fetches a rewarded video now and drops the map's banner and native box.
+        if (SequenceLinks.RequestRewardAd != null) SequenceLinks.RequestRewardAd();
+        else Plinkora.Game.Ads.VideoOffer.LevelStarted();
+        if (SequenceLinks.HideBannerAds != null) SequenceLinks.HideBannerAds();
+        else Plinkora.Game.Ads.VideoOffer.RemoveMapAds();
     }
 
     protected override void Update()

@@ -20,7 +20,6 @@ public sealed class LevelPopupTests : IDisposable
     [InlineData(3)]
     public void Pressing_play_any_number_of_times_takes_one_life_and_starts_the_level(int presses)
     {
-        MenuLinks.VideoAdsAvailable = true;
         world.Seed(lifes: 5);
         world.Load("map");
         world.Open("MenuPlay");
@@ -38,8 +37,9 @@ public sealed class LevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_ad_network_starting_a_level_allows_no_video_offer()
+    public void With_rewarded_videos_switched_off_starting_a_level_allows_no_video_offer()
     {
+        Plinkora.Game.Ads.AdSettings.Current = Plinkora.Game.Ads.AdSettings.Defaults with { Rewarded = false };
         world.Seed(lifes: 5);
         world.Load("map");
         world.Open("MenuPlay");

@@ -1,7 +1,7 @@
 using Plinkora.Engine;
 
-// What the level-end sequences ask of the bubbles, the launcher cell and (SEAM until it exists) the ad
-// manager. Tests replace the board calls with hooks to script a launcher.
+// What the level-end sequences ask of the bubbles, the launcher cell and the ad manager. Tests replace
+// the board calls with hooks to script a launcher.
 internal static class SequenceLinks
 {
     public static Func<bool>? AdsAllowedHook { get; set; }
@@ -11,8 +11,8 @@ internal static class SequenceLinks
     public static Func<SceneObject, SceneObject?>? LauncherBubbleHook { get; set; }
     public static Action<SceneObject>? EmptyLauncherHook { get; set; }
 
-    // AdMobManagerC.Instance.AllowAd; the menus' seam holds it until the ad manager exists.
-    public static bool AdsAllowed() => AdsAllowedHook?.Invoke() ?? Plinkora.Game.progress.menus.MenuLinks.AllowAd;
+    // AdMobManagerC.Instance.AllowAd (or the second network's).
+    public static bool AdsAllowed() => AdsAllowedHook?.Invoke() ?? Plinkora.Game.Ads.VideoOffer.Allowed;
 
     public static bool IsBubble(SceneObject obj) => obj.GetComponent<ball>() != null;
 

@@ -113,15 +113,11 @@ public static class MenuLinks
         set => SendNext.NextSwi = value;
     }
 
-    // SEAM: the ad manager's AllowAd. Without an ad network nothing may offer a video, whatever the
-    // level popup asked for; the ad code sets VideoAdsAvailable when it can show one.
-    private static bool allowAd;
-    public static bool VideoAdsAvailable { get; set; }
-
+    // The ad manager's AllowAd: whether the lose popup may offer a video.
     public static bool AllowAd
     {
-        get => allowAd && VideoAdsAvailable;
-        set => allowAd = value;
+        get => Plinkora.Game.Ads.VideoOffer.Allowed;
+        set => Plinkora.Game.Ads.VideoOffer.Allowed = value;
     }
 
     // ---- network and online service (SEAM, see IMenuOnline) ----
@@ -182,8 +178,7 @@ public static class MenuLinks
     // Tests start from here.
     public static void ResetStandIns()
     {
-        AllowAd = false;
-        VideoAdsAvailable = false;
+        Plinkora.Game.Ads.VideoOffer.ResetAll();
         Online = new ProfileMenuOnline();
     }
 }

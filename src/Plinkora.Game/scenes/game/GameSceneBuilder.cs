@@ -32,6 +32,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         music.PlayOnAwake = true;
         music.Clip = GameUi.OptionalClip("music_game");
 
+        Plinkora.Game.Ads.AdManagers.PlaceIfNoneYet();
         BoardObjectsBuilder.Build(s);
         LauncherBuilder.Build(s);
         GameCanvasBuilder.Build(s);

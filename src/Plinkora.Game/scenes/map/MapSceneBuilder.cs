@@ -81,6 +81,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         bgm.AddComponent<BGM>();
 
         new SceneObject("TutorialInGame").AddComponent<TutorialInGame>();
+        Plinkora.Game.Ads.AdManagers.Place();
 
         var esc = new SceneObject("EscQuit").AddComponent<EscQuit>();
         esc.objEscQuit_map = quitPopup;

@@ -71,6 +71,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         music.Clip = Resources.Clip("music_map");
         bgm.AddComponent<BGM>();
 
+        Plinkora.Game.Ads.AdManagers.Place();
+
         var start = new SceneObject("StartUI").AddComponent<StartUI>();
         start.scene_index = MapSceneBuilder.BuildNumber;
     }

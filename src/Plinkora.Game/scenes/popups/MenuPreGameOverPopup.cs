@@ -23,9 +23,16 @@ public static class MenuPreGameOverPopup
 
         var buy = PillButton("Buy5Balls", image, At(0f, -325f), "", Pill.Orange, am.Play, OfferButtonSize);
         GemPrice(buy, At(0f, 4f), AnimationManager.ContinueGems, 46f);
-        // The video offer belongs to the ad code, which shows it and listens to it.
-        var video = PillButton("Admob_Buy5Balls", image, At(-119f, -325f), "Watch", Pill.Blue, () => { }, OfferButtonSize, 40f);
+        // Shown by the lose sequence where a video may be offered; the setting chooses the network.
+        SceneObject? video = null;
+        video = PillButton("Admob_Buy5Balls", image, At(-119f, -325f), "Watch", Pill.Blue,
+            () => Plinkora.Game.Ads.VideoOffer.Watch(video!), OfferButtonSize, 40f);
+        video.AddComponent<AdMobShow>();
+        video.AddComponent<UAdsShow>();
+        Icon("Play", video, At(-84f, 4f), "ui/play", 40f);
         video.SetActive(false);
+        var notice = Label("VideoNotice", image, At(0f, -220f), "", 28f, new Vector2(540f, 70f), SoftInk);
+        notice.SetActive(false);
 
         CloseButton(image, PanelSize, am.CloseMenu);
         return popup;
