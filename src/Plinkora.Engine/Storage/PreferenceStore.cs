@@ -142,7 +142,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex)
         {
-            SaveFailure = ex.Message;
+            SaveFailure = Reason(ex);
             // A game saving every frame on a full disk would otherwise flood the log.
             if (failedSaves++ == 0)
                 GameLog.Error(LogClass, "Save", $"could not write '{FilePath}': {ex.Message}; keeping the changes and retrying on the next save");
@@ -157,6 +157,16 @@ public sealed class PreferenceStore
         previousWritten = false;
         return true;
     }
+
+    // What the player is told; the log keeps the full message with the path.
+    private static string Reason(Exception ex) => ex switch
+    {
+        // ENOSPC and EDQUOT on Linux, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        UnauthorizedAccessException => "the data folder cannot be written to",
+        _ => ex.Message,
+    };
 
     private static string Key(string key)
     {
