@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Plinkora.Engine.Diagnostics;
 
@@ -17,7 +16,6 @@ public sealed class PreferenceStore
     // The game's own saves stay far below this; a bigger file is not one of them and would cost a
     // start of many seconds and hundreds of MiB to parse.
     public const long MaxFileBytes = 2 * 1024 * 1024;
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private const string BrokenTimeFormat = "yyyyMMdd'T'HHmmss'Z'";
     private const string LogClass = nameof(PreferenceStore);
 
@@ -225,9 +223,9 @@ public sealed class PreferenceStore
         var skipped = new List<string>();
         try
         {
-            PreferenceJson.Parse(Utf8Body(content), this, skipped);
+            PreferenceJson.Parse(Utf8Text.CheckedBody(content), this, skipped);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException or DecoderFallbackException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException)
         {
             ints.Clear();
             floats.Clear();
@@ -260,24 +258,6 @@ public sealed class PreferenceStore
                 return null;
         }
         return buffer.ToArray();
-    }
-
-    // Editors save with a byte-order mark; undecodable bytes make the whole file unusable rather than
-    // failing later when a value is read.
-    private static ReadOnlyMemory<byte> Utf8Body(byte[] content)
-    {
-        ReadOnlyMemory<byte> body = content;
-        if (body.Span.StartsWith(Encoding.UTF8.Preamble))
-            body = body[Encoding.UTF8.Preamble.Length..];
-        try
-        {
-            StrictUtf8.GetCharCount(body.Span);
-        }
-        catch (DecoderFallbackException ex)
-        {
-            throw new InvalidDataException($"byte {ex.Index} is not UTF-8 text", ex);
-        }
-        return body;
     }
 
     // Returns the log text that says what became of the file.
