@@ -19,6 +19,7 @@ public sealed class SaveWatch : Component
     private SceneObject? notice;
     private UiText? text;
     private float untilRetry;
+    private string? shownFailure;
 
     // What the notice says now; null while saves succeed.
     public string? Shown => notice is { ActiveSelf: true } ? text?.Text : null;
@@ -59,7 +60,11 @@ public sealed class SaveWatch : Component
             return;
         }
         if (notice == null) BuildNotice();
-        text!.Text = NoticePrefix + Short(failure);
+        if (!ReferenceEquals(failure, shownFailure))
+        {
+            shownFailure = failure;
+            text!.Text = NoticePrefix + Short(failure);
+        }
         notice!.SetActive(true);
     }
 
