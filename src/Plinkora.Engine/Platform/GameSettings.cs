@@ -115,23 +115,6 @@ public sealed class GameSettings
         return result;
     }
 
-    // The whole file as checked UTF-8 without a byte-order mark, so bad bytes fail here and not when a value is read.
-    private static ReadOnlyMemory<byte> ReadText(string path)
-    {
-        ReadOnlyMemory<byte> body = File.ReadAllBytes(path);
-        if (body.Span.StartsWith(Encoding.UTF8.Preamble))
-            body = body[Encoding.UTF8.Preamble.Length..];
-        try
-        {
-            new UTF8Encoding(false, throwOnInvalidBytes: true).GetCharCount(body.Span);
-        }
-        catch (DecoderFallbackException ex)
-        {
-            throw new InvalidDataException($"byte {ex.Index} is not UTF-8 text", ex);
-        }
-        return body;
-    }
-
     private static Dictionary<string, string> ReadFile(string path)
     {
         var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -142,7 +125,7 @@ public sealed class GameSettings
         }
         try
         {
-            using JsonDocument document = JsonDocument.Parse(ReadText(path), new JsonDocumentOptions
+            using JsonDocument document = JsonDocument.Parse(Storage.Utf8Text.CheckedBody(File.ReadAllBytes(path)), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Plinkora.Engine.Diagnostics;
 
@@ -17,7 +16,6 @@ public sealed class PreferenceStore
     // The game's own saves stay far below this; a bigger file is not one of them and would cost a
     // start of many seconds and hundreds of MiB to parse.
     public const long MaxFileBytes = 2 * 1024 * 1024;
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private const string BrokenTimeFormat = "yyyyMMdd'T'HHmmss'Z'";
     private const string LogClass = nameof(PreferenceStore);
 
@@ -142,7 +140,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex)
         {
-            SaveFailure = ex.Message;
+            SaveFailure = Reason(ex);
             // A game saving every frame on a full disk would otherwise flood the log.
             if (failedSaves++ == 0)
                 GameLog.Error(LogClass, "Save", $"could not write '{FilePath}': {ex.Message}; keeping the changes and retrying on the next save");
@@ -157,6 +155,16 @@ public sealed class PreferenceStore
         previousWritten = false;
         return true;
     }
+
+    // What the player is told; the log keeps the full message with the path.
+    private static string Reason(Exception ex) => ex switch
+    {
+        // ENOSPC and EDQUOT on Linux, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        UnauthorizedAccessException => "the data folder cannot be written to",
+        _ => ex.Message,
+    };
 
     private static string Key(string key)
     {
@@ -215,9 +223,9 @@ public sealed class PreferenceStore
         var skipped = new List<string>();
         try
         {
-            PreferenceJson.Parse(Utf8Body(content), this, skipped);
+            PreferenceJson.Parse(Utf8Text.CheckedBody(content), this, skipped);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException or DecoderFallbackException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException)
         {
             ints.Clear();
             floats.Clear();
@@ -250,24 +258,6 @@ public sealed class PreferenceStore
                 return null;
         }
         return buffer.ToArray();
-    }
-
-    // Editors save with a byte-order mark; undecodable bytes make the whole file unusable rather than
-    // failing later when a value is read.
-    private static ReadOnlyMemory<byte> Utf8Body(byte[] content)
-    {
-        ReadOnlyMemory<byte> body = content;
-        if (body.Span.StartsWith(Encoding.UTF8.Preamble))
-            body = body[Encoding.UTF8.Preamble.Length..];
-        try
-        {
-            StrictUtf8.GetCharCount(body.Span);
-        }
-        catch (DecoderFallbackException ex)
-        {
-            throw new InvalidDataException($"byte {ex.Index} is not UTF-8 text", ex);
-        }
-        return body;
     }
 
     // Returns the log text that says what became of the file.

@@ -21,6 +21,7 @@ public partial class LevelData
         LastLoadError = null;
         LoadedProperties.Clear();
         if (xmlString == null) return Fail("LoadDataFromXML", source, "no such level file");
+        if (TooLarge(xmlString) is { } tooLarge) return Fail("LoadDataFromXML", source, tooLarge);
         var doc = new XmlDocument { XmlResolver = null };
         try
         {
@@ -36,9 +37,11 @@ public partial class LevelData
         try
         {
             ReadProperties(doc);
+            CheckModeAndLimit();
             PrepareScene();
             ReadSpecialCodes(doc);
             ReadTiles(doc);
+            CheckColourSet();
         }
         catch (LevelFormatException e)
         {
@@ -76,20 +79,15 @@ public partial class LevelData
     {
         colorsDict.Clear();
         key = 0;
-        var tiles = MapTiles(doc);
-        for (int row = 0; row < Rows; row++)
+        var tiles = ReadTileLayer(doc);
+        if (tiles.Count < Cells)
+            throw new LevelFormatException($"only {tiles.Count} tiles, {Cells} needed (row {tiles.Count / Columns}, column {tiles.Count % Columns} is missing)");
+        for (int index = 0; index < Cells; index++)
         {
-            for (int col = 0; col < Columns; col++)
-            {
-                int index = col + row * Columns;
-                if (index >= tiles.Count)
-                    throw new LevelFormatException($"only {tiles.Count} tiles, {Cells} needed (row {row}, column {col} is missing)");
-                var tile = tiles[index];
-                int v = ParseInt(tile.HasAttribute("gid") ? tile.GetAttribute("gid") : null, $"tile {index} (row {row}, column {col}) gid");
-                if (v >= 1 && v <= MaxColours && !colorsDict.ContainsValue((BallColor)v))
-                    colorsDict[key++] = (BallColor)v;
-                map[index] = v;
-            }
+            int v = tiles[index];
+            if (v >= 1 && v <= MaxColours && !colorsDict.ContainsValue((BallColor)v))
+                colorsDict[key++] = (BallColor)v;
+            map[index] = v;
         }
     }
 

@@ -25,15 +25,6 @@ public partial class LevelData
         return n;
     }
 
-    // Tiles of a tile set describe codes; every other tile element is a cell of the map.
-    private static List<XmlElement> MapTiles(XmlDocument doc)
-    {
-        var cells = new List<XmlElement>(Cells);
-        foreach (XmlElement t in doc.GetElementsByTagName("tile"))
-            if (!InTileset(t)) cells.Add(t);
-        return cells;
-    }
-
     private static bool InTileset(XmlNode node)
     {
         for (var p = node.ParentNode; p != null; p = p.ParentNode)

@@ -19,6 +19,7 @@ public sealed class SaveWatch : Component
     private SceneObject? notice;
     private UiText? text;
     private float untilRetry;
+    private string? shownFailure;
 
     // What the notice says now; null while saves succeed.
     public string? Shown => notice is { ActiveSelf: true } ? text?.Text : null;
@@ -59,7 +60,11 @@ public sealed class SaveWatch : Component
             return;
         }
         if (notice == null) BuildNotice();
-        text!.Text = NoticePrefix + Short(failure);
+        if (!ReferenceEquals(failure, shownFailure))
+        {
+            shownFailure = failure;
+            text!.Text = NoticePrefix + Short(failure);
+        }
         notice!.SetActive(true);
     }
 
@@ -87,9 +92,10 @@ public sealed class SaveWatch : Component
         var root = new SceneObject("NoticeCanvas");
         root.SetParent(Owner, false);
         root.AddComponent<Canvas>().SortOrder = NoticeOrder;
-        notice = PopupKit.Node("Notice", root, new Vector3(0f, -560f, 0f));
-        PopupKit.Image(notice, "ui/panel", new Vector2(660f, 90f), new Rgba(1f, 0.9f, 0.86f, 0.94f), PopupKit.InsetSlice);
-        text = PopupKit.Text(PopupKit.Node("Text", notice, Vector3.Zero), "", 24f, new Vector2(620f, 70f), PopupKit.Ink);
+        // Above the bottom buttons of the map and the launcher of a level; it never takes a touch.
+        notice = PopupKit.Node("Notice", root, new Vector3(0f, -440f, 0f));
+        PopupKit.Image(notice, "ui/panel", new Vector2(640f, 104f), new Rgba(1f, 0.9f, 0.86f, 0.94f), PopupKit.InsetSlice);
+        text = PopupKit.Text(PopupKit.Node("Text", notice, Vector3.Zero), "", 24f, new Vector2(590f, 84f), PopupKit.Ink);
         Owner.MarkPersistent();
     }
 }

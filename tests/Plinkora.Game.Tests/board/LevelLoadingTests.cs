@@ -118,6 +118,11 @@ public sealed class LevelLoadingTests : IDisposable
         { "short", "short", "only 769 tiles" },
         { "bad gid", "gid", "tile 5 (row 0, column 5) gid \"x\" is not a whole number" },
         { "bad property", "prop", "property LMT \"25.5\" is not a whole number" },
+        { "unknown mode", "gm99", "property GM 99 is not a level mode (0 vertical, 1 round, 2 animals, 3 colour mixing)" },
+        { "no shots", "lmt0", "property LMT 0 leaves no shots to play (it must be 1 or more)" },
+        { "negative time", "lmt-", "property LMT -5 leaves no seconds to play (it must be 1 or more)" },
+        { "no colour set", "colourless", "the map has random bubbles but no colour set: no plain bubbles and no COLORS property" },
+        { "too large", "huge", "more than the 1024 KiB a level file can be" },
     };
 
     [Theory]
@@ -131,6 +136,11 @@ public sealed class LevelLoadingTests : IDisposable
             "gid" => Document(Props("LMT=9"), null).Replace("<tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"0\"/>",
                 "<tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"0\"/><tile gid=\"x\"/>"),
             "prop" => Document(Props("LMT=25.5"), null),
+            "gm99" => Document("GM=99;LMT=9", Row("12")),
+            "lmt0" => Document("LMT=0", Row("12")),
+            "lmt-" => Document("GM=3;LMT=-5", Row("12")),
+            "colourless" => Document("LMT=9", Row("7777"), Row("08")),
+            "huge" => Document("LMT=9;Notes=" + new string('x', LevelData.MaxFileBytes), Row("12")),
             _ => kind,
         };
         if (text != null) Resources.SetText("Levels/903", text);
