@@ -45,6 +45,11 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private bool windowStale = true;
     private readonly System.Diagnostics.Stopwatch sincePresent = System.Diagnostics.Stopwatch.StartNew();
     private long drawStartBytes;
+    // The frame in which a scene was switched started at this time; cleared when its first frame is shown.
+    private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private double frameStartedMs;
+    private double sceneSwitchStartedMs = -1;
+    private string? switchedScene;
     private int ticks;
     private readonly CpuReport? cpuReport;
     private long drawAllocatedBytes;
@@ -108,6 +113,11 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
                 context.Cancel = true;
                 signalled = true;
             }));
+        runtime.SceneLoaded += scene =>
+        {
+            sceneSwitchStartedMs = frameStartedMs;
+            switchedScene = scene.Name;
+        };
         Window.KeyDown += (_, e) => OnKeyDown(e.Key);
         Window.KeyUp += (_, e) => OnKeyUp(e.Key);
     }
@@ -175,6 +185,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
             }
         }
 
+        frameStartedMs = sinceStart.Elapsed.TotalMilliseconds;
         runtime.Tick(FrameSeconds);
         ticks++;
         audio?.Pump();
@@ -214,6 +225,13 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         if (framesDrawn >= WarmUpFrames) drawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - drawStartBytes;
         sincePresent.Restart();
         framesDrawn++;
+        if (sceneSwitchStartedMs >= 0 && firstFrameMs >= 0)
+        {
+            double ms = sinceStart.Elapsed.TotalMilliseconds - sceneSwitchStartedMs;
+            sceneSwitchStartedMs = -1;
+            GameLog.Info("Host", "Scene", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"scene '{switchedScene}' drawn {ms:0} ms after the frame that opened it"));
+        }
         if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
 
         if (firstFrameMs < 0)
