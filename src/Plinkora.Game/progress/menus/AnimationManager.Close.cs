@@ -11,6 +11,8 @@ public partial class AnimationManager
 
     public void CloseMenu()
     {
+        // The level is already starting: the life is spent and the popup goes with the scene.
+        if (startPending) return;
         MenuLinks.PlayClick();
         switch (Name)
         {

@@ -41,6 +41,8 @@ public partial class AnimationManager : Component
 
     protected override void OnDisable()
     {
+        // Hidden some other way during the play flare: its routine stops with it, so the start happens now.
+        StartPendingLevel();
         openTween?.Stop();
         closeTween?.Stop();
         openTween = closeTween = null;
@@ -67,6 +69,7 @@ public partial class AnimationManager : Component
     // Shrinks the popup away and then hides it; its buttons are dead meanwhile so nothing is pressed twice.
     public void Hide()
     {
+        if (startPending) return;
         if (!ScaleOnOpen || !Owner.ActiveInHierarchy)
         {
             Owner.SetActive(false);
