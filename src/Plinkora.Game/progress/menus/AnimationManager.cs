@@ -34,6 +34,8 @@ public partial class AnimationManager : Component
 
     protected override void OnEnable()
     {
+        // A page closed with its credits open opens again on the page itself.
+        if (obj_Credits is { ActiveSelf: true }) SetCredits(false);
         if (PlayOnEnable) MenuLinks.PlaySwish(0);
         if (Name == "MenuPlay") AppearLevelPopup();
         if (ScaleOnOpen) GrowIn();
