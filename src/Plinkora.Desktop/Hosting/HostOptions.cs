@@ -29,6 +29,7 @@ public sealed class HostOptions
     public bool TestCard { get; set; }
     // Draw every frame whole instead of only what changed since the last (for comparing the two).
     public bool? RedrawWholeOption { get; set; }
+    public bool Verbose { get; set; }
 
     // Scripts and screenshots run frame by frame as fast as drawing allows, each frame 1/60 s of game time,
     // so they give the same pictures on a slow machine.
@@ -58,6 +59,7 @@ public sealed class HostOptions
           --redraw MODE       'changed' draws only what changed (default in play), 'whole' every frame whole
                               (default with --script and --screenshot)
           --test-card         show a picture of known shapes, for checking the display and drawing
+          --verbose           copy every log line to the console, debug lines too (default: warnings and errors)
           -h, --help          show this text
 
         With --script or --screenshot every frame advances the game by 1/60 s, however long drawing takes.
@@ -111,6 +113,7 @@ public sealed class HostOptions
                         var other => throw new UsageException($"--redraw wants 'whole' or 'changed', not '{other}'"),
                     };
                     break;
+                case "--verbose": o.Verbose = true; break;
                 case "--size":
                     var size = Value();
                     var parts = size.Split('x', 'X');
