@@ -70,9 +70,13 @@ public sealed class HostOptions
           waitfor PATH [SECONDS]   wait until the object exists and is shown (default timeout 10 s)
           click PATH               press and release the pointer at the object's centre
           press X Y | release X Y  pointer at logical pixels of the 720x1280 screen, origin top-left
+          move X Y                 the pointer moves there (while pressed: a drag)
           key NAME                 press and release a key (Escape is the back key)
           screenshot FILE          save the next drawn picture as PNG
           expect-scene NAME        fail unless that scene is loaded
+          expect-shown PATH        fail unless the object is shown
+          expect-hidden PATH       fail if the object is shown
+          expect-text PATH TEXT    fail unless the label's text is exactly TEXT
           quit                     end the game (exit code 0)
 
         Exit codes: 0 done, 1 a script check failed, 2 bad command line or script,
