@@ -45,6 +45,9 @@ public static class DesktopHost
             }
         }
 
+        // The log file keeps the diagnostics; the console shows what went wrong unless asked for more.
+        GameLog.Verbose = options.Verbose;
+        GameLog.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         double atMain = StartupClock.MillisecondsSinceStart;
         GameApp.DevMode = options.Dev;
         var runtime = GameApp.CreateRuntime(options.Seed);

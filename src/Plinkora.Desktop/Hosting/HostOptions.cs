@@ -29,6 +29,7 @@ public sealed class HostOptions
     public bool TestCard { get; set; }
     // Draw every frame whole instead of only what changed since the last (for comparing the two).
     public bool? RedrawWholeOption { get; set; }
+    public bool Verbose { get; set; }
 
     // Scripts and screenshots run frame by frame as fast as drawing allows, each frame 1/60 s of game time,
     // so they give the same pictures on a slow machine.
@@ -58,6 +59,7 @@ public sealed class HostOptions
           --redraw MODE       'changed' draws only what changed (default in play), 'whole' every frame whole
                               (default with --script and --screenshot)
           --test-card         show a picture of known shapes, for checking the display and drawing
+          --verbose           copy every log line to the console, debug lines too (default: warnings and errors)
           -h, --help          show this text
 
         With --script or --screenshot every frame advances the game by 1/60 s, however long drawing takes.
@@ -68,9 +70,13 @@ public sealed class HostOptions
           waitfor PATH [SECONDS]   wait until the object exists and is shown (default timeout 10 s)
           click PATH               press and release the pointer at the object's centre
           press X Y | release X Y  pointer at logical pixels of the 720x1280 screen, origin top-left
+          move X Y                 the pointer moves there (while pressed: a drag)
           key NAME                 press and release a key (Escape is the back key)
           screenshot FILE          save the next drawn picture as PNG
           expect-scene NAME        fail unless that scene is loaded
+          expect-shown PATH        fail unless the object is shown
+          expect-hidden PATH       fail if the object is shown
+          expect-text PATH TEXT    fail unless the label's text is exactly TEXT
           quit                     end the game (exit code 0)
 
         Exit codes: 0 done, 1 a script check failed, 2 bad command line or script,
@@ -111,6 +117,7 @@ public sealed class HostOptions
                         var other => throw new UsageException($"--redraw wants 'whole' or 'changed', not '{other}'"),
                     };
                     break;
+                case "--verbose": o.Verbose = true; break;
                 case "--size":
                     var size = Value();
                     var parts = size.Split('x', 'X');

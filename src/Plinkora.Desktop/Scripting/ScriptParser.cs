@@ -56,6 +56,9 @@ public static class ScriptParser
             case "release":
                 Count(2, 2, "release X Y");
                 return new ReleaseCommand(number, Coordinate(args[0], Screen.Width, number), Coordinate(args[1], Screen.Height, number));
+            case "move":
+                Count(2, 2, "move X Y");
+                return new MoveCommand(number, Coordinate(args[0], Screen.Width, number), Coordinate(args[1], Screen.Height, number));
             case "key":
                 Count(1, 1, "key NAME");
                 return new KeyCommand(number, KeyName(args[0], number));
@@ -65,6 +68,15 @@ public static class ScriptParser
             case "expect-scene":
                 Count(1, 1, "expect-scene NAME");
                 return new ExpectSceneCommand(number, args[0]);
+            case "expect-shown":
+                Count(1, 1, "expect-shown PATH");
+                return new ExpectShownCommand(number, args[0]);
+            case "expect-hidden":
+                Count(1, 1, "expect-hidden PATH");
+                return new ExpectHiddenCommand(number, args[0]);
+            case "expect-text":
+                Count(2, 2, "expect-text PATH TEXT");
+                return new ExpectTextCommand(number, args[0], args[1]);
             case "quit":
                 Count(0, 0, "quit");
                 return new QuitCommand(number);

@@ -87,6 +87,12 @@ public sealed class ScriptRunner
                 runtime.Input.Release(Letterbox.TopLeftToLogical(r.X, r.Y));
                 return false;
 
+            case MoveCommand m:
+                // A pointer held down drags: aiming, the map.
+                if (clickPhase++ > 0) return true;
+                runtime.Input.MovePointer(Letterbox.TopLeftToLogical(m.X, m.Y));
+                return false;
+
             case KeyCommand k:
                 if (clickPhase++ > 0) return true;
                 runtime.Input.PressKey(k.Name);
@@ -101,6 +107,20 @@ public sealed class ScriptRunner
             case ExpectSceneCommand e:
                 if (runtime.Scene.Name != e.Scene)
                     Fail(cmd, $"expect-scene {e.Scene}: the scene is '{runtime.Scene.Name}'");
+                return true;
+
+            case ExpectShownCommand es:
+                if (runtime.Find(es.Path) == null)
+                    Fail(cmd, $"expect-shown {es.Path}: it is not shown{Describe(es.Path)}");
+                return true;
+
+            case ExpectHiddenCommand eh:
+                if (runtime.Find(eh.Path) != null)
+                    Fail(cmd, $"expect-hidden {eh.Path}: it is shown");
+                return true;
+
+            case ExpectTextCommand et:
+                ExpectText(et);
                 return true;
 
             case QuitCommand:
@@ -131,6 +151,20 @@ public sealed class ScriptRunner
             default:
                 return true;
         }
+    }
+
+    // The label's own text, or that of the first label under it (a button's caption), shown or not.
+    private void ExpectText(ExpectTextCommand et)
+    {
+        var obj = runtime.FindIncludingInactive(et.Path);
+        if (obj == null)
+        {
+            Fail(et, $"expect-text {et.Path}: no object at that path in scene '{runtime.Scene.Name}'");
+            return;
+        }
+        var label = obj.GetComponent<UiText>() ?? obj.GetComponentInChildren<UiText>(true);
+        if (label == null) Fail(et, $"expect-text {et.Path}: it has no text");
+        else if (label.Text != et.Text) Fail(et, $"expect-text {et.Path}: the text is '{label.Text}', not '{et.Text}'");
     }
 
     // Logical screen point (bottom-left origin) of an object's centre; interface widgets map through their canvas.

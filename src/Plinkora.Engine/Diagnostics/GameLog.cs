@@ -28,6 +28,13 @@ public static class GameLog
 
     public static event Action<LogEntry>? LineWritten;
 
+    // The lowest level copied to standard error (the file takes every line written). The game sets
+    // Warning so its console shows only what went wrong.
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    // Debug lines are dropped unless this is on.
+    public static bool Verbose { get; set; }
+
     // The file lines currently go to, or null while logging to stderr only.
     public static string? FilePath
     {
@@ -58,6 +65,12 @@ public static class GameLog
     }
 
     public static string Tagged(string cls, string op, string text) => $"---{cls} ({op})--- {text}";
+
+    public static void Debug(string text)
+    {
+        if (Verbose)
+            Write(LogLevel.Debug, text);
+    }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -107,7 +120,8 @@ public static class GameLog
                 fileOk = false;
             }
         }
-        if (copyToStdErr || writer is null)
+        // Without a file the console is the only record left: it takes everything then.
+        if ((copyToStdErr && entry.Level >= ConsoleLevel) || writer is null)
             WriteStdErr(line);
         return fileOk;
     }

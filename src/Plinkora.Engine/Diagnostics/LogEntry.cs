@@ -8,6 +8,7 @@ public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string 
 
     public static string LevelName(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO",
         LogLevel.Warning => "WARN",
         LogLevel.Error => "ERROR",

@@ -258,6 +258,45 @@ public partial class GamePlay
         LeaderboardPanel(controller);
     }
 
+    // The stored best score and stars as they were before this win; null until the win stored its result.
+    private (int score, int stars)? bestBeforeWin;
+
+    /// Stores the result the moment the level is won (the score so far plus what the shots still left will
+    /// bring), so leaving during the win sequence loses nothing; the sequence's own end stores the rest.
+    private void StoreWonResult()
+    {
+        if (bestBeforeWin != null)
+            return;
+        var controller = mainscript.Instance;
+        int level = controller?.currentLevel ?? Prefs.GetInt(PrefKeys.OpenLevel, 1);
+        string scoreKey = PrefKeys.Score(level), starsKey = PrefKeys.Stars(level);
+        int best = Prefs.GetInt(scoreKey), bestStars = Prefs.GetInt(starsKey);
+        bestBeforeWin = (best, bestStars);
+
+        int perShot = LevelData.mode == ModeGame.ChooseColor ? ModeThreeShotScore : LauncherShotScore;
+        int score = mainscript.score + (int)Math.Max(0f, LevelData.limitAmount) * perShot;
+        int stars = Math.Max(controller?.stars ?? 0, StarsFor(score));
+        if (best == 0)
+            GiveFirstCompletionLife();
+        if (best < score)
+            Prefs.SetInt(scoreKey, score);
+        if (bestStars < stars)
+            Prefs.SetInt(starsKey, stars);
+        Prefs.Save();
+    }
+
+    private static int StarsFor(int score) =>
+        score >= LevelData.star3 ? 3 : score >= LevelData.star2 ? 2 : score >= LevelData.star1 ? 1 : 0;
+
+    private void GiveFirstCompletionLife()
+    {
+        if (InitScript.Instance.Alive())
+            InitScript.Instance!.AddLife(1);
+        else
+            InitScript.AddLifes(1);
+        extraCandle = true;
+    }
+
     private void SaveResult(mainscript? controller)
     {
         int level = controller?.currentLevel ?? Prefs.GetInt(PrefKeys.OpenLevel, 1);
@@ -266,19 +305,17 @@ public partial class GamePlay
         string levelText = level.ToString(CultureInfo.InvariantCulture);
 
         string scoreKey = PrefKeys.Score(level);
-        int best = Prefs.GetInt(scoreKey);
-        if (best == 0)
-        {
-            if (InitScript.Instance.Alive())
-                InitScript.Instance!.AddLife(1);
-            else
-                InitScript.AddLifes(1);
-            extraCandle = true;
-        }
+        string starsKey = PrefKeys.Stars(level);
+        // Judged against the bests from before this win: what the win stored early is this result itself.
+        var (best, bestStars) = bestBeforeWin ?? (Prefs.GetInt(scoreKey), Prefs.GetInt(starsKey));
+        if (best == 0 && bestBeforeWin == null)
+            GiveFirstCompletionLife();
+        // The end stores the bests as if nothing had been stored early.
+        Prefs.SetInt(scoreKey, Math.Max(best, score));
+        Prefs.SetInt(starsKey, Math.Max(bestStars, stars));
+        Prefs.Save();
         if (best < score)
         {
-            Prefs.SetInt(scoreKey, score);
-            Prefs.Save();
             OnlineStatus.CLevelsCur = level;
             OnlineStatus.CLevelsScore = score;
             var next = Needed("MenuComplete/Image/Next");
@@ -300,11 +337,8 @@ public partial class GamePlay
                 + " Score:" + score.ToString(CultureInfo.InvariantCulture));
         }
 
-        string starsKey = PrefKeys.Stars(level);
-        if (Prefs.GetInt(starsKey) < stars)
+        if (bestStars < stars)
         {
-            Prefs.SetInt(starsKey, stars);
-            Prefs.Save();
             OnlineStatus.CLevelsCur = level;
             OnlineStatus.CLevelsStar = stars;
         }

@@ -29,7 +29,11 @@ public partial class GamePlay : Component
                     StartRoutine(Sequence(LoseAction()));
                     break;
                 case GameState.Win:
-                    if (!winStarted) StartRoutine(Sequence(WinAction()));
+                    if (!winStarted)
+                    {
+                        StoreWonResult();
+                        StartRoutine(Sequence(WinAction()));
+                    }
                     break;
                 case GameState.WaitAfterClose:
                     StartRoutine(WaitAfterClose());

@@ -60,7 +60,7 @@ public partial class mainscript
             if (text != null) text.Text = value.ToString(CultureInfo.InvariantCulture);
             popup.SetParent(arrowsParent, false);
             popup.LocalScale = Vector3.One;
-            popup.LocalPosition = WorldToCanvas(arrowsParent, pos);
+            popup.LocalPosition = ScorePopup.FreePlace(arrowsParent, popup, WorldToCanvas(arrowsParent, pos));
             SceneObject.Destroy(popup, PopupLifetime);
         }
         LevelSounds.PlayPops();

@@ -153,6 +153,8 @@ public sealed class LIFESAddCounter : Component
         {
             AddLife(1);
             ResetTimer();
+            // The timer and lives just stored count from now: a start after a crash must not count this run again.
+            StoreExitNow();
             Log("TimeCount", "RestLifeTimer <=1 ResetTimer()");
         }
         FirstAdd = false;

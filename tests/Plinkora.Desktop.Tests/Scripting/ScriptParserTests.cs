@@ -13,6 +13,11 @@ public class ScriptParserTests
         { "click \"Canvas/MenuSettings/Version Text\"", new ClickCommand(1, "Canvas/MenuSettings/Version Text") },
         { "press 10 1270", new PressCommand(1, 10, 1270) },
         { "release 720 0", new ReleaseCommand(1, 720, 0) },
+        { "move 360.5 900", new MoveCommand(1, 360.5f, 900) },
+        { "expect-shown Canvas/Play", new ExpectShownCommand(1, "Canvas/Play") },
+        { "expect-hidden \"Canvas/MenuSettings/Version Text\"", new ExpectHiddenCommand(1, "Canvas/MenuSettings/Version Text") },
+        { "expect-text Canvas/MenuPlay/Image/Ribbon/Title \"Level 1\"", new ExpectTextCommand(1, "Canvas/MenuPlay/Image/Ribbon/Title", "Level 1") },
+        { "expect-text Canvas/Moves \"\"", new ExpectTextCommand(1, "Canvas/Moves", "") },
         { "key Escape", new KeyCommand(1, "Escape") },
         { "key escape", new KeyCommand(1, "Escape") },
         { "key w", new KeyCommand(1, "W") },
@@ -45,6 +50,11 @@ public class ScriptParserTests
     [InlineData("press 10", "usage: press X Y")]
     [InlineData("press 800 10", "800 is off the 720x1280 screen")]
     [InlineData("release 10 -4", "-4 is off the 720x1280 screen")]
+    [InlineData("move 10", "usage: move X Y")]
+    [InlineData("move 721 10", "721 is off the 720x1280 screen")]
+    [InlineData("expect-shown", "usage: expect-shown PATH")]
+    [InlineData("expect-hidden a b", "usage: expect-hidden PATH")]
+    [InlineData("expect-text Canvas/Title Level 1", "usage: expect-text PATH TEXT")]
     [InlineData("click \"Canvas/Play", "a quote is not closed")]
     [InlineData("quit now", "usage: quit")]
     [InlineData("key Escpae", "no key is named 'Escpae' (keys: Escape, Enter, Space, letters A-Z, digits 0-9, F1-F10 …)")]

@@ -117,6 +117,47 @@ public class ScriptRunnerTests
         Assert.Equal(reason, runner.FailureReason);
     }
 
+    [Theory]
+    [InlineData("expect-shown Canvas/Play", null)]
+    [InlineData("expect-shown Canvas/Title", null)]
+    [InlineData("expect-shown Canvas/Hidden", "script line 2: expect-shown Canvas/Hidden: it is not shown (it exists but is hidden)")]
+    [InlineData("expect-shown Canvas/Hidden/Caption", "script line 2: expect-shown Canvas/Hidden/Caption: it is not shown (it exists but is hidden)")]
+    [InlineData("expect-shown Canvas/Nowhere", "script line 2: expect-shown Canvas/Nowhere: it is not shown (no object at that path in scene 'script-fixture')")]
+    [InlineData("expect-hidden Canvas/Hidden", null)]
+    [InlineData("expect-hidden Canvas/Hidden/Caption", null)]
+    [InlineData("expect-hidden Canvas/Nowhere", null)]
+    [InlineData("expect-hidden Canvas/Play", "script line 2: expect-hidden Canvas/Play: it is shown")]
+    [InlineData("expect-text Canvas/Title \"Level 1\"", null)]
+    [InlineData("expect-text Canvas/Hidden OK", null)]
+    [InlineData("expect-text Canvas/Title Level", "script line 2: expect-text Canvas/Title: the text is 'Level 1', not 'Level'")]
+    [InlineData("expect-text Canvas/Title \"level 1\"", "script line 2: expect-text Canvas/Title: the text is 'Level 1', not 'level 1'")]
+    [InlineData("expect-text Canvas/Play Play", "script line 2: expect-text Canvas/Play: it has no text")]
+    [InlineData("expect-text Canvas/Nowhere x", "script line 2: expect-text Canvas/Nowhere: no object at that path in scene 'script-fixture'")]
+    public void Expect_checks_fail_the_script_with_their_line(string line, string? reason)
+    {
+        var runtime = ScriptFixtureScene.Load();
+
+        var runner = Run(runtime, "wait 0.1\n" + line + "\nexpect-scene nowhere-after");
+
+        // A passing check goes on to the next line, which fails here on purpose.
+        Assert.Equal(ScriptState.Failed, runner.State);
+        Assert.Equal(1, runner.ExitCode);
+        Assert.Equal(reason ?? "script line 3: expect-scene nowhere-after: the scene is 'script-fixture'", runner.FailureReason);
+    }
+
+    [Fact]
+    public void Move_drags_the_held_pointer_frame_by_frame()
+    {
+        var runtime = ScriptFixtureScene.Load();
+        var probe = new SceneObject("Probe").AddComponent<PointerProbe>();
+
+        var runner = Run(runtime, "press 100 1000\nmove 100 900\nmove 300 700\nrelease 300 700\nwait 0.1");
+
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.Equal(new System.Numerics.Vector2[] { new(100, 280), new(100, 380), new(300, 580) }, probe.Held);
+        Assert.Equal(new System.Numerics.Vector2(300, 580), Assert.Single(probe.Ups));
+    }
+
     [Fact]
     public void Quit_ends_the_script_before_the_lines_after_it()
     {
@@ -185,12 +226,15 @@ public class ScriptRunnerTests
     {
         public readonly List<System.Numerics.Vector2> Downs = new();
         public readonly List<System.Numerics.Vector2> Ups = new();
+        public readonly List<System.Numerics.Vector2> Held = new();
         public int BackPresses, WPresses;
 
         protected override void Update()
         {
             if (GameInput.PointerDown) Downs.Add(GameInput.PointerScreen);
             if (GameInput.PointerUp) Ups.Add(GameInput.PointerScreen);
+            if ((GameInput.PointerDown || GameInput.PointerHeld) && !GameInput.PointerUp && (Held.Count == 0 || Held[^1] != GameInput.PointerScreen))
+                Held.Add(GameInput.PointerScreen);
             if (GameInput.BackPressed) BackPresses++;
             if (GameInput.KeyDown("W")) WPresses++;
         }

@@ -16,6 +16,8 @@ public sealed class GameLogTests : IDisposable
 
     public void Dispose()
     {
+        GameLog.ConsoleLevel = LogLevel.Info;
+        GameLog.Verbose = false;
         GameLog.Configure(null);
         folder.Dispose();
     }
@@ -105,6 +107,35 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.Matches(LinePattern, lines[0]);
         Assert.StartsWith("\t", lines[1]);
+    }
+
+    [Theory]
+    [InlineData(false, "WARN two|ERROR three", "INFO one|WARN two|ERROR three")]
+    [InlineData(true, "DEBUG zero|INFO one|WARN two|ERROR three", "DEBUG zero|INFO one|WARN two|ERROR three")]
+    public void The_console_takes_warnings_and_errors_and_debug_lines_are_written_only_when_verbose(bool verbose, string console, string file)
+    {
+        var stderr = new StringWriter();
+        TextWriter original = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            GameLog.Configure(folder.Path, toStdErr: true);
+            GameLog.Verbose = verbose;
+            GameLog.ConsoleLevel = verbose ? LogLevel.Debug : LogLevel.Warning;
+            GameLog.Debug("zero");
+            GameLog.Info("one");
+            GameLog.Warning("two");
+            GameLog.Error("three");
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        static string Levels(IEnumerable<string> lines) =>
+            string.Join("|", lines.Select(l => Regex.Match(l, @"\[(\w+)\] (.*)$")).Select(m => m.Groups[1].Value + " " + m.Groups[2].Value));
+        Assert.Equal(console, Levels(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(file, Levels(FileLines()));
     }
 
     [Fact]

@@ -60,10 +60,10 @@ public sealed class BackKeyAndMusicTests : IDisposable
     }
 
     [Theory]
-    [InlineData("https://store.example.com/apps/plinkora", "https://store.example.com/apps/plinkora")]
-    [InlineData("javascript:alert(1)", null)]
-    [InlineData(null, null)]
-    public void Rate_opens_the_store_page_of_the_settings_and_nothing_else(string? setting, string? opened)
+    [InlineData("https://store.example.com/apps/plinkora", "https://store.example.com/apps/plinkora", EscQuit.RateOpenedText)]
+    [InlineData("javascript:alert(1)", null, EscQuit.RateFailedText)]
+    [InlineData(null, null, EscQuit.RateUnsetText)]
+    public void Rate_opens_the_store_page_of_the_settings_and_nothing_else(string? setting, string? opened, string said)
     {
         var folder = Path.Combine(world.Game.DataDir, "install");
         Directory.CreateDirectory(folder);
@@ -78,6 +78,9 @@ public sealed class BackKeyAndMusicTests : IDisposable
         world.TapWidget("Canvas/EscQuit_map/Image/Rate");
 
         Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, urls.Opened);
+        // The player is told what came of it: the browser opens in another window, if at all.
+        Assert.True(world.Shown("Canvas/Notice"));
+        Assert.Equal(said, world.Game.FindAny("Canvas/Notice/Text")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]

@@ -69,6 +69,29 @@ public sealed class WaypointsMoverTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void A_walk_writes_its_lines_once_per_step_not_once_per_frame(bool curved)
+    {
+        Start(curved);
+        var lines = new List<LogEntry>();
+        Action<LogEntry> listen = lines.Add;
+        GameLog.LineWritten += listen;
+        int frames = 0;
+        try
+        {
+            mover.Move(path.Waypoints[0], path.Waypoints[4], null);
+            for (; frames < 20 * 60 && mover.IsRunning; frames++) runtime.Tick(1f / 60f);
+        }
+        finally { GameLog.LineWritten -= listen; }
+
+        Assert.True(frames > 60, $"the walk took only {frames} frames");
+        var written = lines.Where(l => l.Level >= LogLevel.Info && l.Text.StartsWith("WM ", StringComparison.Ordinal)).ToList();
+        // Move's three lines and two for each of the four waypoints taken: the frames in between write none.
+        Assert.InRange(written.Count, 3, 3 + 2 * 5);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void A_walk_to_where_the_character_stands_calls_back_at_once(bool curved)
     {
         Start(curved);

@@ -36,6 +36,30 @@ public sealed class LevelPopupTests : IDisposable
         Assert.Equal("game", world.SceneName);
     }
 
+    [Theory]
+    [InlineData("map", "tap")]
+    [InlineData("map", "hidden")]
+    [InlineData("game", "tap")]
+    public void Closing_the_level_popup_while_play_flares_still_starts_the_level_once(string scene, string close)
+    {
+        world.Seed(lifes: 5);
+        world.Load(scene);
+        world.Open("MenuPlay");
+        var levelBefore = GamePlay.Instance;
+
+        world.Tap("MenuPlay/Image/Play");
+        world.Tick(10);
+        if (close == "tap") world.Tap("MenuPlay/Image/Close");
+        else world.Object("MenuPlay").SetActive(false);
+
+        Assert.True(world.RunUntil(() => world.SceneName == "game" && GamePlay.Instance != null && GamePlay.Instance != levelBefore, 3f), "the level did not start");
+        Assert.Equal(4, InitScript.Lifes);
+        Assert.Equal(4, world.Disk().GetInt("Lifes"));
+        world.Tick(30);
+        Assert.Equal("game", world.SceneName);
+        Assert.Equal(4, InitScript.Lifes);
+    }
+
     [Fact]
     public void With_rewarded_videos_switched_off_starting_a_level_allows_no_video_offer()
     {

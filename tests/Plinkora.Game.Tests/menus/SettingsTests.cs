@@ -199,4 +199,61 @@ public sealed class SettingsTests : IDisposable
         foreach (var panel in new[] { "LBLogin", "LBInvite", "LBInternet" })
             Assert.Equal(panel == face, world.Shown("LeaderBoard/" + panel));
     }
+
+    [Fact]
+    public void On_the_settings_page_no_label_lies_under_a_button()
+    {
+        world.Seed();
+        world.Load("map");
+        var page = world.Open("MenuSettings");
+
+        var labels = Tree(page.FindChild("Image")!).Where(o => o.Name == "Label" && o.GetComponent<UiText>() != null).ToList();
+        var buttons = Tree(page.FindChild("Image")!).Where(o => o.GetComponent<UiButton>() != null).ToList();
+        Assert.Contains(labels, l => l.GetComponent<UiText>()!.Text == "Help");
+        foreach (var label in labels)
+        {
+            // The text itself, not its box: a word of n letters at size f is at least n * f / 2 wide.
+            var text = label.GetComponent<UiText>()!;
+            var at = label.Position;
+            var half = new System.Numerics.Vector2(text.Text.Length * text.FontSize / 4f, text.FontSize / 2f);
+            foreach (var button in buttons)
+            {
+                var (min, max) = button.GetComponent<UiButton>()!.CanvasRect;
+                bool overlaps = at.X + half.X > min.X && at.X - half.X < max.X && at.Y + half.Y > min.Y && at.Y - half.Y < max.Y;
+                Assert.False(overlaps, $"the label {text.Text} lies under {button.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Credits_opened_over_the_settings_page_leave_one_ribbon_and_one_close_button_in_sight()
+    {
+        world.Seed();
+        world.Load("map");
+        world.Open("MenuSettings");
+
+        world.Tap("MenuSettings/Image/Credits");
+        world.Settle();
+        Assert.True(world.Shown("MenuSettings/Credits"));
+        Assert.Single(Visible("Ribbon"));
+        Assert.Single(Visible("Close"));
+
+        world.Tap("MenuSettings/Credits/Close");
+        world.Settle();
+        Assert.False(world.Shown("MenuSettings/Credits"));
+        Assert.True(world.Shown("MenuSettings/Image/Ribbon"));
+        Assert.True(world.Shown("MenuSettings/Image/Close"));
+    }
+
+    private List<SceneObject> Visible(string name) =>
+        Tree(world.Object("MenuSettings")).Where(o => o.Name == name && o.ActiveInHierarchy).ToList();
+
+    private static IEnumerable<SceneObject> Tree(SceneObject root)
+    {
+        foreach (var child in root.Children)
+        {
+            yield return child;
+            foreach (var below in Tree(child)) yield return below;
+        }
+    }
 }

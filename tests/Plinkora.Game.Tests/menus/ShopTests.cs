@@ -1,3 +1,4 @@
+using AnimationManagerName;
 using InitScriptName;
 using Plinkora.Game.progress;
 using Plinkora.Game.progress.menus;
@@ -90,8 +91,10 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal(enough ? gems - price : gems, InitScript.Gems);
         Assert.Equal(!enough, world.Shown("GemsShop"));
+        Assert.Equal(!enough, world.Shown("Notice"));
         if (!enough)
         {
+            Assert.Equal($"Not enough gems: this costs {price}, you have {gems}", world.Text("Notice/Text"));
             Assert.Empty(boosted);
             Assert.True(world.Shown("BoostShop"));
             Assert.Equal(GameState.Pause, MenuLinks.GameStatus);
@@ -182,10 +185,10 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
-    [InlineData("TopBar/Lifes/Plus", 3, "LiveShop")]
-    [InlineData("TopBar/Lifes/Plus", 5, null)]
-    [InlineData("TopBar/Gems/Plus", 5, "GemsShop")]
-    public void The_map_counters_plus_buttons_open_their_shops(string plus, int lifes, string? shop)
+    [InlineData("TopBar/Lifes/Plus", 3, "LiveShop", null)]
+    [InlineData("TopBar/Lifes/Plus", 5, null, AnimationManager.LivesFullText)]
+    [InlineData("TopBar/Gems/Plus", 5, "GemsShop", null)]
+    public void The_map_counters_plus_buttons_open_their_shops(string plus, int lifes, string? shop, string? said)
     {
         world.Seed(lifes: lifes);
         world.Load("map");
@@ -195,6 +198,8 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal(shop == "LiveShop", world.Shown("LiveShop"));
         Assert.Equal(shop == "GemsShop", world.Shown("GemsShop"));
+        Assert.Equal(said != null, world.Shown("Notice"));
+        if (said != null) Assert.Equal(said, world.Text("Notice/Text"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
+using Plinkora.Engine.Storage;
 using Plinkora.Game.Play;
 using Plinkora.Game.Tests.Harness;
 
@@ -56,5 +57,41 @@ public sealed class LevelEndTests
         Assert.DoesNotContain(GameState.GameOver, seen);
         g.RunSeconds(2f);
         Assert.Null(g.Find("Canvas/MenuPreGameOver"));
+    }
+
+    [Theory]
+    [InlineData(6, 300 + 5 * 1500, 2)]
+    [InlineData(1, 300, 1)]
+    public void A_level_left_the_moment_it_is_won_keeps_its_result_and_first_completion_life(int limit, int score, int stars)
+    {
+        using var g = new GameHarness();
+        g.WithLevel(1, TwoTargets(limit)).StartLevel();
+        int lifes = InitScriptName.InitScript.Lifes;
+        Assert.True(g.Fire(g.Cell(1, 5)));
+        Assert.True(g.RunUntil(() => g.State == GameState.Win, 10f), $"state {g.State}");
+        g.Runtime.LoadSceneNow("map");   // the player leaves at once
+        g.Tick(10);
+
+        var disk = new PreferenceStore(g.DataDir);
+        Assert.Equal(score, disk.GetInt("Score1"));
+        Assert.Equal(stars, disk.GetInt("Stars1"));
+        Assert.Equal(lifes + 1, disk.GetInt("Lifes"));
+    }
+
+    [Fact]
+    public void A_win_played_to_its_end_gives_one_life_and_shows_the_share_button_as_a_new_best()
+    {
+        using var g = new GameHarness();
+        g.Store.SetInt("Score1", 200);
+        g.Store.SetInt("Stars1", 1);
+        g.WithLevel(1, TwoTargets(3)).StartLevel();
+        int lifes = InitScriptName.InitScript.Lifes;
+        Assert.True(g.Fire(g.Cell(1, 5)));
+        Assert.True(g.RunUntil(() => g.Shown("Canvas/MenuComplete"), 30f), "the level-complete popup did not open");
+
+        Assert.Equal(300 + 2 * 1500, g.Store.GetInt("Score1"));
+        Assert.Equal(lifes, InitScriptName.InitScript.Lifes);
+        Assert.True(g.FindAny("Canvas/MenuComplete/FBShareLink")!.ActiveSelf, "a new best offers its share button");
+        Assert.False(g.Shown("Canvas/MenuComplete/ExtraCandle"));
     }
 }

@@ -174,6 +174,32 @@ public sealed class ShotCycleTests : IDisposable
     }
 
     [Fact]
+    public void The_score_labels_of_one_pop_do_not_cover_each_other()
+    {
+        // Six reds side by side: the shot below makes one group of seven, popped within a few frames.
+        game.WithLevel(1, Level(10, "..111111...")).StartLevel();
+        int sweeps = game.Controller.SweepsStarted;
+        Assert.True(game.Fire(game.Cell(1, 4)));
+        var labelsSeen = new HashSet<SceneObject>();
+        var overlaps = new List<string>();
+        Assert.True(game.RunUntil(() =>
+        {
+            var labels = game.FindAny("Canvas/Arrows")!.Children.Where(c => !c.IsDestroyed && c.GetComponent<ScorePopup>() != null).ToList();
+            labelsSeen.UnionWith(labels);
+            // Three digits at 40 px are at least 60 px wide and 36 px tall however the font draws them.
+            for (int i = 0; i < labels.Count; i++)
+                for (int j = i + 1; j < labels.Count; j++)
+                {
+                    var d = labels[i].LocalPosition - labels[j].LocalPosition;
+                    if (MathF.Abs(d.X) < 60f && MathF.Abs(d.Y) < 36f) overlaps.Add($"{labels[i].LocalPosition} and {labels[j].LocalPosition}");
+                }
+            return game.Controller.SweepsEnded > sweeps && labels.Count == 0;
+        }, 10f));
+        Assert.Equal(7, labelsSeen.Count);
+        Assert.Empty(overlaps);
+    }
+
+    [Fact]
     public void The_swap_exchanges_the_two_waiting_bubbles_and_the_next_one_arrives_ready()
     {
         game.WithLevel(1, Level(10, "12121212121")).StartLevel();

@@ -73,6 +73,23 @@ public sealed class LifeClockTests : IDisposable
     }
 
     [Fact]
+    public void A_life_that_comes_back_while_playing_stores_the_time_it_came_with_it()
+    {
+        LeftWith(2, 1.5f, 0);
+        world.Load("map");
+        world.Clock.Advance(600);   // the game has run ten minutes
+        world.Tick(dt: 0.6f);
+        Assert.Equal(3, InitScript.Lifes);
+
+        // What a start after a crash right now would read: the life and its timer, counted from now.
+        var disk = world.Disk();
+        Assert.Equal(3, disk.GetInt("Lifes"));
+        Assert.Equal(1800f, disk.GetFloat("RestLifeTimer"));
+        Assert.True(ExitDate.TryRead(disk.GetString("DateOfExit"), out var exit));
+        Assert.Equal(world.Clock.Now, exit);
+    }
+
+    [Fact]
     public void An_empty_exit_date_counts_as_no_time_away()
     {
         world.Seed(s => { s.SetInt("Lauched", 1); s.SetInt("Lifes", 2); s.SetFloat("RestLifeTimer", 900f); });

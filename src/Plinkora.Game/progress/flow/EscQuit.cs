@@ -1,6 +1,7 @@
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
 using Plinkora.Engine.Platform;
+using Plinkora.Game.progress.menus;
 
 // The back key: the quit popup on the map, pause-and-quit in a level. Also the rate button.
 public sealed class EscQuit : Component
@@ -55,15 +56,25 @@ public sealed class EscQuit : Component
 
     public void Resume() => swiResume = true;
 
+    public const string RateOpenedText = "The store page opened in your browser";
+    public const string RateUnsetText = "This build has no store page to rate it on";
+    public const string RateFailedText = "The store page could not be opened";
+
     public void Rate()
     {
         string? url = Settings.Get(SettingKeys.StorePageUrl);
         if (string.IsNullOrWhiteSpace(url))
         {
             GameLog.Warning("EscQuit", "Rate", "no store page address is set (" + SettingKeys.StorePageUrl + ")");
+            Notice.Show(RateUnsetText);
             return;
         }
-        if (!PlatformServices.UrlOpener.Open(url))
+        if (PlatformServices.UrlOpener.Open(url))
+            Notice.Show(RateOpenedText);
+        else
+        {
             GameLog.Warning("EscQuit", "Rate", "the store page address was not opened");
+            Notice.Show(RateFailedText);
+        }
     }
 }

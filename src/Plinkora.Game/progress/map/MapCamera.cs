@@ -73,7 +73,8 @@ public sealed class MapCamera : Component
         time += Clock.DeltaTime;
         if (time > SampleWindow)
         {
-            GameLog.Info(time.ToString(CultureInfo.InvariantCulture));
+            // Every sampling window of a drag: a debug line, not one for the log every 0.2 s.
+            GameLog.Debug(time.ToString(CultureInfo.InvariantCulture));
             time = 0f;
             _befPosition = _aferPosition;
         }

@@ -74,6 +74,7 @@ public sealed class WaypointsMover : Component
         GameLog.Info("WM 10");
     }
 
+    // Its per-frame lines are debug lines: at info level they filled the log with four lines a frame.
     protected override void Update()
     {
         if (!_isRunning || Path == null)
@@ -81,7 +82,7 @@ public sealed class WaypointsMover : Component
         float dt = Clock.DeltaTime;
         if (!Path.IsCurved)
         {
-            GameLog.Info("WM 11");
+            GameLog.Debug("WM 11");
             var target = Path.Waypoints[_nextInd].Position;
             var position = Owner.Position;
             float step = Speed * dt;
@@ -94,11 +95,11 @@ public sealed class WaypointsMover : Component
             {
                 Owner.Position = position + Vector3.Normalize(target - position) * step;
             }
-            GameLog.Info("WM 12");
+            GameLog.Debug("WM 12");
             return;
         }
 
-        GameLog.Info("WM 13");
+        GameLog.Debug("WM 13");
         _splineT += _partTime > 0f ? dt / _partTime : 1.01f;
         if (_splineT > 1f)
         {
@@ -112,7 +113,7 @@ public sealed class WaypointsMover : Component
         {
             Owner.Position = new Vector3(_splineCurve.GetPoint(_splineT), 0f);
         }
-        GameLog.Info("WM 14");
+        GameLog.Debug("WM 14");
     }
 
     private void ArriveAt(int index)

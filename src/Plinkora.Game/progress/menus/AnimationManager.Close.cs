@@ -11,6 +11,8 @@ public partial class AnimationManager
 
     public void CloseMenu()
     {
+        // The level is already starting: the life is spent and the popup goes with the scene.
+        if (startPending) return;
         MenuLinks.PlayClick();
         switch (Name)
         {
@@ -103,8 +105,15 @@ public partial class AnimationManager
 
     private void SetCredits(bool shown)
     {
-        if (obj_Credits == null) GameLog.Error(LogClass, shown ? nameof(OpenCredits) : nameof(CloseCredits), "no credits panel");
-        else obj_Credits.SetActive(shown);
+        if (obj_Credits == null)
+        {
+            GameLog.Error(LogClass, shown ? nameof(OpenCredits) : nameof(CloseCredits), "no credits panel");
+            return;
+        }
+        obj_Credits.SetActive(shown);
+        // One panel in sight at a time: the page beneath would show a second ribbon and close button.
+        foreach (var sibling in Owner.Children)
+            if (sibling != obj_Credits && sibling.Name != BackdropName) sibling.SetActive(!shown);
     }
 
     public void PlaySoundButton() => MenuLinks.PlayClick();

@@ -53,6 +53,7 @@ public partial class AnimationManager
         if (!LifeSpendCheck) return;
         MenuLinks.SpendLife(1);
         LifeSpendCheck = false;
+        startPending = true;
         MenuLinks.AllowAd = true;
         GameLog.Info("---AnimationManager--- AllowAd =" + MenuLinks.AllowAd);
         StartRoutine(WaitForPlayFire());
@@ -64,13 +65,22 @@ public partial class AnimationManager
         Play();
     }
 
+    // The life is spent once Play is pressed: from then on the level starts, whatever closes the popup.
+    private bool startPending;
+
     private IEnumerator WaitForPlayFire()
     {
         var fire = CanvasChild("MenuPlay/Image/Play/PlayFire", nameof(WaitForPlayFire));
-        if (fire == null) yield break;
-        fire.SetActive(true);
+        if (fire != null) fire.SetActive(true);
         yield return Wait.Seconds(PlayFireSeconds);
-        fire.SetActive(false);
+        fire?.SetActive(false);
+        StartPendingLevel();
+    }
+
+    private void StartPendingLevel()
+    {
+        if (!startPending) return;
+        startPending = false;
         MenuLinks.LoadScene("game");
         LifeSpendCheck = true;
     }

@@ -7,6 +7,9 @@ namespace AnimationManagerName;
 // The gem shop, the life refill and the boosts.
 public partial class AnimationManager
 {
+    public const string LivesFullText = "Your lives are full";
+    public const string TooFewGemsText = "Not enough gems: this costs {0}, you have {1}";
+
     public void BuyGems()
     {
         MenuLinks.PlayClick();
@@ -17,6 +20,7 @@ public partial class AnimationManager
     {
         MenuLinks.PlayClick();
         if (MenuLinks.Lifes < MenuLinks.CapOfLife) CanvasChild("LiveShop", nameof(BuyLifeShop))?.SetActive(true);
+        else Notice.Show(LivesFullText);
     }
 
     public void BuyLife(SceneObject button)
@@ -63,6 +67,7 @@ public partial class AnimationManager
         MenuLinks.PlayClick();
         if (MenuLinks.Gems < price)
         {
+            Notice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, TooFewGemsText, price, MenuLinks.Gems));
             BuyGems();
             return;
         }

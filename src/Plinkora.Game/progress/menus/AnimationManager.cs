@@ -34,6 +34,8 @@ public partial class AnimationManager : Component
 
     protected override void OnEnable()
     {
+        // A page closed with its credits open opens again on the page itself.
+        if (obj_Credits is { ActiveSelf: true }) SetCredits(false);
         if (PlayOnEnable) MenuLinks.PlaySwish(0);
         if (Name == "MenuPlay") AppearLevelPopup();
         if (ScaleOnOpen) GrowIn();
@@ -41,6 +43,8 @@ public partial class AnimationManager : Component
 
     protected override void OnDisable()
     {
+        // Hidden some other way during the play flare: its routine stops with it, so the start happens now.
+        StartPendingLevel();
         openTween?.Stop();
         closeTween?.Stop();
         openTween = closeTween = null;
@@ -67,6 +71,7 @@ public partial class AnimationManager : Component
     // Shrinks the popup away and then hides it; its buttons are dead meanwhile so nothing is pressed twice.
     public void Hide()
     {
+        if (startPending) return;
         if (!ScaleOnOpen || !Owner.ActiveInHierarchy)
         {
             Owner.SetActive(false);

@@ -30,7 +30,7 @@ internal static class TargetPanelBuilder
 
         GameUi.Label("TargetDescription", panel, new Vector3(0f, -20f, 0f), "", 44f, new Vector2(480f, 60f), GameUi.Ink, outline: false);
         s.TargetNumber = GameUi.Label("TargetNumber", panel, new Vector3(0f, -90f, 0f), "", 56f, new Vector2(300f, 70f), GameUi.Gold);
-        GameUi.Label("TapToStart", panel, new Vector3(0f, -170f, 0f), "Tap to start", 34f, new Vector2(400f, 50f), GameUi.Ink, outline: false);
+        GameUi.Label("TapToStart", panel, new Vector3(0f, -170f, 0f), "Click to start", 34f, new Vector2(400f, 50f), GameUi.Ink, outline: false);
 
         var component = panel.AddComponent<PreTutorial>();
         component.pictures = ModePictures;

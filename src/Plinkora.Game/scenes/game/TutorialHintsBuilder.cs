@@ -27,7 +27,7 @@ internal static class TutorialHintsBuilder
         Ok(match, "OK", guide.Touch1_1);
         Footer(Card(root, Guide.Top, "Clear the Top", "Pop or drop every bubble of the top row to win.", "tutorial/page_1"));
 
-        var swap = Card(root, Guide.Switch, "Swap Bubbles", "Tap the switch to swap your bubble with the next one.", "tutorial/page_2");
+        var swap = Card(root, Guide.Switch, "Swap Bubbles", "Click the switch to swap your bubble with the next one.", "tutorial/page_2");
         var switchAt = WorldToCanvas(SecondPosition);
         Arrow(swap, switchAt + new Vector3(0f, 115f, 0f), -90f);
         var shots = Card(root, Guide.Shots, "Count Your Shots", "The counter at the top left shows the shots you have left.", "ui/moves");

@@ -27,7 +27,7 @@ public sealed class FloatingBubble : Component
     }
 }
 
-// The "tap to start" hint breathes so the eye finds it.
+// The "click to start" hint breathes so the eye finds it.
 public sealed class PulsingText : Component
 {
     public const float Period = 1.6f;

@@ -29,6 +29,7 @@ public static class GamePopups
         BoostShopPopup.Build(canvas);
         LiveShopPopup.Build(canvas);
         GemsShopPopup.Build(canvas);
+        NoticeBanner.Build(canvas);
 
         MenuButtons.Wire(canvas.FindChild("FiveBallsBoost"), am => am.FiveBallsBoost());
         MenuButtons.Wire(canvas.FindChild("ColorBallBoost"), am => am.ColorBallBoost());

@@ -28,6 +28,7 @@ public static class MapPopups
         // Popups open over the buttons.
         foreach (var name in new[] { "MenuPlay", "LeaderBoard", "MenuSettings", "Tutorial", "LiveShop", "GemsShop" })
             canvas.FindChild(name)!.SiblingIndex = canvas.ChildCount;
+        NoticeBanner.Build(canvas);
     }
 
     private static void Plus(SceneObject? counter, System.Numerics.Vector3 at, Action<AnimationManagerName.AnimationManager> operation)

@@ -18,15 +18,16 @@ public static class MenuSettingsPopup
         var image = Panel("Image", popup, Vector3.Zero, PanelSize);
         Ribbon(image, "Settings", PanelSize.Y / 2f - 10f);
         Switches(image, am, 150f);
+        // The help icon's label hangs below it: the row sits high enough to keep it clear of the symbols button.
         if (Runtime.Current.Scene.Name != "game")
         {
-            var help = Icon("Info", image, At(-110f, -60f), "ui/info", 100f);
+            var help = Icon("Info", image, At(-110f, -20f), "ui/info", 100f);
             Button(help, new Vector2(100f, 100f), am.Info);
-            Label("Label", help, At(0f, -74f), "Help", 28f, new Vector2(140f, 36f), SoftInk);
+            Label("Label", help, At(0f, -72f), "Help", 28f, new Vector2(140f, 36f), SoftInk);
         }
-        PillButton("Credits", image, At(Runtime.Current.Scene.Name != "game" ? 90f : 0f, -60f), "Credits", Pill.Blue,
+        PillButton("Credits", image, At(Runtime.Current.Scene.Name != "game" ? 90f : 0f, -20f), "Credits", Pill.Blue,
             am.OpenCredits, new Vector2(220f, 96f), 38f);
-        SymbolsButton(image, At(0f, -170f));
+        SymbolsButton(image, At(0f, -185f));
         Label("Version Text", image, At(0f, -270f), "v" + AppInfo.Version, 26f, new Vector2(300f, 36f), SoftInk);
         CloseButton(image, PanelSize, () => am.ShowSettings(popup));
         am.obj_Credits = Credits(popup, am);

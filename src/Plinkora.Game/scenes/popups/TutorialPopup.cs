@@ -15,7 +15,7 @@ public static class TutorialPopup
     [
         "Shoot a bubble at others of its colour. Three or more together pop!",
         "Clear every bubble of the top row to win the level.",
-        "Tap the switch next to the launcher to swap your two bubbles.",
+        "Click the switch next to the launcher to swap your two bubbles.",
         "Bounce your shot off a side wall to reach bubbles behind others.",
         "Round levels turn when hit. Clear a way to the centre bubble to win.",
         "Mix the colour of your ball with the colour buttons, then colour the stars.",

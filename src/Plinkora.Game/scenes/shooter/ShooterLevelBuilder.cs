@@ -251,7 +251,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         Image("Panel", panel, Vector3.Zero, "ui/panel", new Vector2(600f, 300f), 60f);
         Text("Title", panel, new Vector3(0f, 80f, 0f), $"Level {design.Level}: {design.Zodiac}", 56f, new Vector2(560f, 80f), Ink);
         Text("Hint", panel, new Vector3(0f, -10f, 0f), "Drag colours onto the wand to mix them.", 30f, new Vector2(560f, 50f), Ink);
-        Text("Hint2", panel, new Vector3(0f, -60f, 0f), "Tap the star button to shoot.", 30f, new Vector2(560f, 50f), Ink);
+        Text("Hint2", panel, new Vector3(0f, -60f, 0f), "Click the star button to shoot.", 30f, new Vector2(560f, 50f), Ink);
         panel.SetActive(false);
     }
 
