@@ -33,6 +33,10 @@ public sealed class SceneObject
     /// Bumped by any move anywhere, so physics queries re-place moved bodies only when something moved.
     internal static int MoveStamp;
 
+    /// Bumped when this object's own local transform or its parent changes, not when an ancestor moves: physics
+    /// frames tell a body that moved within its frame from one carried along with it.
+    public int LocalVersion { get; private set; }
+
     public int Layer
     {
         get => layer;
@@ -89,6 +93,7 @@ public sealed class SceneObject
         parent = newParent;
         newParent?.children.Add(this);
         if (newParent != null) IsPersistent = newParent.IsPersistent;
+        LocalVersion++;
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -154,32 +159,32 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkMoved(); }
+        set { localPosition = value; MarkLocalMoved(); }
     }
 
     /// Degrees about the screen axis, counter-clockwise.
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkMoved(); }
+        set { localRotation = value; MarkLocalMoved(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkMoved(); }
+        set { localScale = value; MarkLocalMoved(); }
     }
 
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set { localPosition = parent == null ? value : parent.InverseTransformPoint(value); MarkMoved(); }
+        set { localPosition = parent == null ? value : parent.InverseTransformPoint(value); MarkLocalMoved(); }
     }
 
     public float Rotation
     {
         get => parent == null ? localRotation : parent.Rotation + localRotation;
-        set { localRotation = parent == null ? value : value - parent.Rotation; MarkMoved(); }
+        set { localRotation = parent == null ? value : value - parent.Rotation; MarkLocalMoved(); }
     }
 
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
@@ -210,6 +215,12 @@ public sealed class SceneObject
         float r = degrees * (MathF.PI / 180f);
         float c = MathF.Cos(r), s = MathF.Sin(r);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    private void MarkLocalMoved()
+    {
+        LocalVersion++;
+        MarkMoved();
     }
 
     private void MarkMoved()

@@ -90,8 +90,7 @@ public abstract class Collider : Component
     {
         if (Fixture == null || Body == null) return false;
         Body.World.SyncMoved();
-        var p = point.ToAether();
-        return Fixture.TestPoint(ref p);
+        return Body != null && Body.World.TestPoint(this, point);
     }
 
     internal abstract Shape CreateShape(Vector2 scale);

@@ -53,6 +53,30 @@ internal sealed class ContactTracker
         if (!trigger && contact != null) Describe(pair, contact);
     }
 
+    /// Two solid shapes that touch without the solver (a moving body against a frame's resting body).
+    public void TouchSolid(Collider a, Collider b, System.Numerics.Vector2 point, System.Numerics.Vector2 normalAToB)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+            normalAToB = -normalAToB;
+        }
+        Touch(a, b, false, null);
+        var pair = byKey[((long)a.Id << 32) | (uint)b.Id];
+        var va = VelocityOf(pair.A);
+        var vb = VelocityOf(pair.B);
+        pair.ForA.Collider = pair.B;
+        pair.ForA.OwnCollider = pair.A;
+        pair.ForA.Point = point;
+        pair.ForA.Normal = -normalAToB;
+        pair.ForA.RelativeVelocity = va - vb;
+        pair.ForB.Collider = pair.A;
+        pair.ForB.OwnCollider = pair.B;
+        pair.ForB.Point = point;
+        pair.ForB.Normal = normalAToB;
+        pair.ForB.RelativeVelocity = vb - va;
+    }
+
     private static void Describe(Pair pair, Contact contact)
     {
         contact.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);

@@ -31,6 +31,13 @@ internal sealed class PhysicsBody
 
     public Vector2 PreStepVelocity { get; set; }
 
+    /// The frame whose world holds this body (laid out in its coordinates), or null for the main world.
+    public FrameSpace? Frame { get; set; }
+    /// The parent the body's frame was last worked out for.
+    public SceneObject? ParentSeen { get; set; }
+    /// The local versions of the object and its ancestors below its frame when it was last placed there.
+    public long RelativeStamp { get; set; }
+
     /// Only switched-off colliders: nothing to place until one comes back.
     public bool IsIdle => Colliders.Count == 0 && Rigidbody == null;
 

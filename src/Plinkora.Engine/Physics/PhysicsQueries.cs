@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         var aabb = new AABB(new AVector2(center.X - r, center.Y - r), new AVector2(center.X + r, center.Y + r));
         world.QueryAABB(overlapCallback, ref aabb);
+        if (frames.Count > 0) OverlapCircleInFrames(center, r);
         queryResults = null!;
         if (results.Count > 1) results.Sort(ByCreation);
         return results.Count;
@@ -111,6 +112,7 @@ public sealed partial class PhysicsWorld
         queryMask = mask;
         var aabb = new AABB(new AVector2(p.X - PointProbe, p.Y - PointProbe), new AVector2(p.X + PointProbe, p.Y + PointProbe));
         world.QueryAABB(pointCallback, ref aabb);
+        if (frames.Count > 0) CollectAtPointInFrames(new Vector2(p.X, p.Y));
         queryResults = null!;
     }
 
@@ -132,7 +134,11 @@ public sealed partial class PhysicsWorld
         castLength = d.Length();
         castResults = results;
         queryMask = layerMask;
-        if (castLength > PointProbe) world.RayCast(rayCallback, start.ToAether(), end.ToAether());
+        if (castLength > PointProbe)
+        {
+            world.RayCast(rayCallback, start.ToAether(), end.ToAether());
+            if (frames.Count > 0) RayCastInFrames(start, end);
+        }
         castResults = null!;
         AddStartInside(start, castLength > PointProbe ? d / castLength : Vector2.Zero, results, layerMask);
         if (results.Count > 1) results.Sort(ByDistance);
@@ -179,7 +185,10 @@ public sealed partial class PhysicsWorld
     private float RayFixture(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
         if (f.Tag is not Collider c || c.Fixture != f || !Accepts(c, queryMask)) return -1f;
-        castResults.Add(new RaycastHit(c, point.ToNumerics(), normal.ToNumerics(), fraction, fraction * castLength));
+        var frame = castFrame;
+        var at = frame != null ? frame.ToWorld(point) : point.ToNumerics();
+        var n = frame != null ? frame.DirectionToWorld(normal) : normal.ToNumerics();
+        castResults.Add(new RaycastHit(c, at, n, fraction, fraction * castLength));
         return 1f;
     }
 

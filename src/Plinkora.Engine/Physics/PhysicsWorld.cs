@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
         var method = typeof(ContactManager).GetMethod("FindNewContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         if (method != null) findNewContacts = method.CreateDelegate<Action>(world.ContactManager);
         kinematicCallback = KinematicOverlap;
+        frameContactCallback = FrameContact;
         world.ContactManager.PreSolve = DisableTriggerResponse;
         overlapCallback = OverlapFixture;
         pointCallback = PointFixture;
@@ -77,6 +78,7 @@ public sealed partial class PhysicsWorld
         contacts.BeginStep();
         CollectContacts();
         CollectKinematicTriggers();
+        CollectFrameContacts();
         contacts.Dispatch();
     }
 
@@ -90,7 +92,7 @@ public sealed partial class PhysicsWorld
             var owner = pb.Owner;
             if (owner.IsDestroyed) { Release(pb); continue; }
             if (owner.Layer != pb.Layer) ApplyLayer(pb);
-            if (owner.TransformVersion != pb.SyncedVersion && !pb.IsIdle) { Place(pb); moved = true; }
+            if (Refresh(pb)) moved = true;
             var rb = pb.Rigidbody;
             if (rb == null) continue;
             var body = pb.Body;
@@ -99,6 +101,7 @@ public sealed partial class PhysicsWorld
             if (body.BodyType == AetherBodyType.Dynamic) rb.ApplyGravityScale(gravity);
         }
         if (moved) findNewContacts?.Invoke();
+        FlushFrameMoves();
         contactsStale = false;
         syncedMoveStamp = SceneObject.MoveStamp;
     }
@@ -187,32 +190,28 @@ public sealed partial class PhysicsWorld
     internal void SyncMoved()
     {
         if (syncedMoveStamp == SceneObject.MoveStamp) return;
-        for (int i = 0; i < bodies.Count; i++)
+        // Backwards: a body moved into or out of a frame is made again at the end of the list.
+        for (int i = bodies.Count - 1; i >= 0; i--)
         {
+            if (i >= bodies.Count) continue;
             var pb = bodies[i];
-            if (pb.Owner.TransformVersion == pb.SyncedVersion || pb.IsIdle || pb.Owner.IsDestroyed) continue;
-            Place(pb);
-            contactsStale = true;
+            if (pb.Owner.IsDestroyed) continue;
+            if (Refresh(pb)) contactsStale = true;
         }
+        FlushFrameMoves();
         syncedMoveStamp = SceneObject.MoveStamp;
     }
 
     private void Place(PhysicsBody pb)
     {
+        if (pb.Frame != null)
+        {
+            PlaceInFrame(pb);
+            return;
+        }
         var owner = pb.Owner;
         var s = owner.LossyScale;
-        var scale = new Vector2(s.X, s.Y);
-        if (scale != pb.Scale)
-        {
-            pb.Scale = scale;
-            bool resized = false;
-            foreach (var c in pb.Colliders)
-            {
-                if (c.Fixture != null && c.Resize(c.Fixture.Shape, scale)) resized = true;
-                else RebuildFixture(c);
-            }
-            if (resized) pb.Rigidbody?.ApplyMass();
-        }
+        Reshape(pb, new Vector2(s.X, s.Y));
         var pos = owner.Position;
         var p = new AVector2(pos.X, pos.Y);
         float r = owner.Rotation * AetherMath.DegToRad;
@@ -226,22 +225,54 @@ public sealed partial class PhysicsWorld
         pb.SyncedVersion = owner.TransformVersion;
     }
 
+    private void Reshape(PhysicsBody pb, Vector2 scale)
+    {
+        if (scale == pb.Scale) return;
+        pb.Scale = scale;
+        bool resized = false;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.Fixture != null && c.Resize(c.Fixture.Shape, scale)) resized = true;
+            else RebuildFixture(c);
+        }
+        if (resized) pb.Rigidbody?.ApplyMass();
+    }
+
     // ---- bodies and fixtures ----
 
     private PhysicsBody BodyOf(SceneObject owner)
     {
         if (byOwner.TryGetValue(owner, out var pb)) return pb;
-        var pos = owner.Position;
-        var s = owner.LossyScale;
-        var body = world.CreateBody(new AVector2(pos.X, pos.Y), owner.Rotation * AetherMath.DegToRad, AetherBodyType.Static);
+        var frame = DesiredFrame(owner);
+        Body body;
+        Vector2 scale;
+        long stamp = 0;
+        if (frame != null)
+        {
+            LocalToFrame(owner, frame.Owner, out var local, out float radians, out scale);
+            body = frame.World.CreateBody(local, radians, AetherBodyType.Static);
+            stamp = RelativeStamp(owner, frame.Owner);
+            frame.BodyCount++;
+            frame.Moved = true;
+        }
+        else
+        {
+            var pos = owner.Position;
+            var s = owner.LossyScale;
+            scale = new Vector2(s.X, s.Y);
+            body = world.CreateBody(new AVector2(pos.X, pos.Y), owner.Rotation * AetherMath.DegToRad, AetherBodyType.Static);
+        }
         pb = new PhysicsBody(this, owner, body)
         {
             Index = bodies.Count,
             Layer = owner.Layer,
-            Scale = new Vector2(s.X, s.Y),
+            Scale = scale,
             SyncedVersion = owner.TransformVersion,
             PlacedPosition = body.Position,
             PlacedRotation = body.Rotation,
+            Frame = frame,
+            ParentSeen = owner.Parent,
+            RelativeStamp = stamp,
         };
         body.Tag = pb;
         // Static shapes would otherwise sweep every dynamic body that touches them (see Rigidbody.ContinuousCollision).
@@ -263,7 +294,17 @@ public sealed partial class PhysicsWorld
         pb.Parked.Clear();
         if (pb.Rigidbody != null) pb.Rigidbody.Body = null;
         pb.Rigidbody = null;
-        world.Remove(pb.Body);
+        if (pb.Frame is { } frame)
+        {
+            frame.World.Remove(pb.Body);
+            frame.BodyCount--;
+            if (frame.BodyCount == 0 && !frame.Active && frame.Owner.IsDestroyed)
+            {
+                frames.Remove(frame);
+                frameByOwner.Remove(frame.Owner);
+            }
+        }
+        else world.Remove(pb.Body);
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[pb.Index] = moved;
@@ -396,6 +437,12 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body != null || rb.IsDestroyed || !rb.Owner.ActiveInHierarchy) return;
         var pb = BodyOf(rb.Owner);
+        // A body that moves by physics lives in the main world.
+        if (pb.Frame != null)
+        {
+            Rehome(pb);
+            pb = BodyOf(rb.Owner);
+        }
         if (pb.IsIdle && pb.SyncedVersion != rb.Owner.TransformVersion) Place(pb);
         if (pb.Rigidbody != null)
         {
@@ -419,6 +466,10 @@ public sealed partial class PhysicsWorld
         pb.Body.BodyType = AetherBodyType.Static;
         pb.Body.IgnoreCCD = true;
         pb.Body.IsBullet = false;
+        // Resting now: under a frame it moves into the frame's world at its next placing.
+        pb.ParentSeen = null;
+        pb.SyncedVersion = int.MinValue;
+        syncedMoveStamp = int.MinValue;
         ReleaseIfEmpty(pb);
     }
 }

@@ -32,6 +32,37 @@ internal static class ShapeOverlap
         }
     }
 
+    /// A shape placed by a transform of the fixture's own world against the fixture; allocates nothing.
+    public static bool Shapes(Shape a, ref Transform xa, Fixture b)
+    {
+        if (a is CircleShape ca) return Circle(ToWorld(ca.Position, ref xa), ca.Radius, b);
+        b.Body.GetTransform(out Transform xb);
+        if (b.Shape is CircleShape cb)
+            return a is PolygonShape pa && CirclePolygon(ToLocal(ToWorld(cb.Position, ref xb), ref xa), cb.Radius, pa);
+        if (a is PolygonShape p1 && b.Shape is PolygonShape p2) return PolygonsOverlap(p1, ref xa, p2, ref xb);
+        return AetherCollision.TestOverlap(a, 0, b.Shape, 0, ref xa, ref xb);
+    }
+
+    // Separating axes of two convex polygons: apart when some face normal of either has a gap.
+    private static bool PolygonsOverlap(PolygonShape a, ref Transform xa, PolygonShape b, ref Transform xb) =>
+        !Separated(a, ref xa, b, ref xb) && !Separated(b, ref xb, a, ref xa);
+
+    private static bool Separated(PolygonShape a, ref Transform xa, PolygonShape b, ref Transform xb)
+    {
+        float cos = xa.q.R, sin = xa.q.i;
+        for (int i = 0; i < a.Vertices.Count; i++)
+        {
+            var ln = a.Normals[i];
+            var n = new AVector2(ln.X * cos - ln.Y * sin, ln.X * sin + ln.Y * cos);
+            var v = ToWorld(a.Vertices[i], ref xa);
+            float edge = Dot(n, v);
+            float min = float.MaxValue;
+            for (int j = 0; j < b.Vertices.Count; j++) min = MathF.Min(min, Dot(n, ToWorld(b.Vertices[j], ref xb)));
+            if (min > edge) return true;
+        }
+        return false;
+    }
+
     public static bool Fixtures(Fixture a, Fixture b)
     {
         if (a.Shape is CircleShape ca)
@@ -83,7 +114,7 @@ internal static class ShapeOverlap
         return dx * dx + dy * dy;
     }
 
-    private static AVector2 ToWorld(AVector2 local, ref Transform xf)
+    internal static AVector2 ToWorld(AVector2 local, ref Transform xf)
     {
         float cos = xf.q.R, sin = xf.q.i;
         return new AVector2(xf.p.X + local.X * cos - local.Y * sin, xf.p.Y + local.X * sin + local.Y * cos);

@@ -65,10 +65,19 @@ public partial class ball
 
     public void CheckBallCrossedBorder()
     {
+        // The centre is what the level is won by: removing it would leave the level without an end.
+        if (Owner.Tag == "centerball") return;
         var p = Owner.Position;
-        if (BoardQuery.CollidersInCircle(p, CrossRadius, RemoverLayer).Length > 0
-            || BoardQuery.CollidersInCircle(p, CrossRadius, GameLayers.Launcher).Length > 0)
+        if (BoardQuery.CollidersInCircle(p, CrossRadius, RemoverLayer).Length > 0 || TouchesWaitingLauncherBubble(p))
             StartRoutine(DestroySingle(Owner, PopPace));
+    }
+
+    // A shot in flight is on the launcher layer too; passing a bubble it is about to hit removes nothing.
+    private static bool TouchesWaitingLauncherBubble(Vector3 p)
+    {
+        foreach (var c in BoardQuery.CollidersInCircle(p, CrossRadius, GameLayers.Launcher))
+            if (c.Owner.GetComponent<ball>() is not { setTarget: true }) return true;
+        return false;
     }
 
     public void changeNearestColor()

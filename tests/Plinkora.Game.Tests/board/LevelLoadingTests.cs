@@ -182,17 +182,30 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Every_shipped_level_loads_with_two_to_four_colours_and_a_reachable_target()
+    public void Every_shipped_level_loads_with_two_to_four_colours_and_a_target_its_mode_can_reach()
     {
         for (int level = 1; level <= 10; level++)
         {
             Assert.True(LevelData.LoadDataFromXML(level), LevelData.LastLoadError);
-            Assert.Equal(ModeGame.Vertical, LevelData.mode);
             Assert.InRange(LevelData.colorsDict.Count, 2, 4);
             Assert.True(LevelData.limitAmount > 0);
             Assert.True(LevelData.star1 < LevelData.star2 && LevelData.star2 < LevelData.star3, $"level {level} stars");
-            Assert.Equal(11, LevelData.TargetCounter);
-            Assert.Contains(LevelData.map[..11], v => v > 0);
+            switch (LevelData.mode)
+            {
+                case ModeGame.Vertical:
+                    Assert.Equal(11, LevelData.TargetCounter);
+                    Assert.Contains(LevelData.map[..11], v => v > 0);
+                    break;
+                case ModeGame.Rounded:
+                    Assert.Single(LevelData.map, v => v == (int)BallColor.centerball);
+                    break;
+                case ModeGame.Animals:
+                    Assert.True(LevelData.CountSpecial("animal") > 0, $"level {level} has no animals to free");
+                    break;
+                default:
+                    Assert.Fail($"level {level} has mode {LevelData.mode}");
+                    break;
+            }
         }
     }
 

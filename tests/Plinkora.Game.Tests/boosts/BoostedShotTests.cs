@@ -9,7 +9,7 @@ public sealed class BoostedShotTests
 {
     // A resting bubble's box is 0.5 wide; the bomb's reach of 1 unit is measured to that box.
     private const float BoxHalf = 0.25f;
-    private const float SnapMargin = 0.3f;
+    private const float ReachMargin = 0.05f;
 
     private static float DistanceToBox(Vector3 from, Vector3 centre)
     {
@@ -35,14 +35,15 @@ public sealed class BoostedShotTests
 
         Assert.True(p.Game.Fire(new Vector3(p.Game.Cell(rows.Length, column).X, 3f, 0f)), "the bomb was not fired");
         Assert.True(p.Game.RunUntil(() => !bomb.setTarget, 3f), "the bomb never stopped");
-        var stop = bomb.Owner.Position;
+        // Where it stopped, before the snap into its cell moved it.
+        var stop = mainscript.lastBall;
         p.Game.RunSeconds(2f);
 
         var popped = before.Keys.Where(b => b.IsDestroyed).ToList();
         Assert.True(bomb.Owner.IsDestroyed);
-        // Seen a frame late, the stop point may already be snapped to its cell: a margin of that snap either side.
-        Assert.All(before.Where(kv => DistanceToBox(stop, kv.Value.Position) <= 1f - SnapMargin), kv => Assert.True(kv.Key.IsDestroyed, $"{kv.Value} next to the bomb stayed"));
-        Assert.All(before.Where(kv => DistanceToBox(stop, kv.Value.Position) > 1f + SnapMargin), kv => Assert.False(kv.Key.IsDestroyed, $"{kv.Value} far from the bomb popped"));
+        // A hair either side of the reach, for bubbles that sit right on it.
+        Assert.All(before.Where(kv => DistanceToBox(stop, kv.Value.Position) <= 1f - ReachMargin), kv => Assert.True(kv.Key.IsDestroyed, $"{kv.Value} next to the bomb stayed"));
+        Assert.All(before.Where(kv => DistanceToBox(stop, kv.Value.Position) > 1f + ReachMargin), kv => Assert.False(kv.Key.IsDestroyed, $"{kv.Value} far from the bomb popped"));
         // Not a colour match: the blast takes whatever colours stand around it.
         Assert.True(popped.Select(b => before[b].Tag).Distinct().Count() >= 3, "the bomb popped fewer than three colours");
         // One combo step up from the level's start: every member, the bomb too, scores 100.

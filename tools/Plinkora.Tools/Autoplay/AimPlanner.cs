@@ -10,7 +10,7 @@ public static class AimPlanner
 {
     public const float ShotRadius = 0.3f;
     // A flying shot stops on touching a resting bubble's 0.5 box: centres closer than this meet.
-    public const float Clearance = 0.55f;
+    public const float Clearance = 0.65f;
     // Bubbles this close to the target cell are the ones the shot is meant to touch on arrival.
     public const float ArrivalNeighbourhood = 0.75f;
     public const float SameGroupDistance = 0.9f;

@@ -14,13 +14,16 @@ public static class AutoplayCommand
     public const float LevelTimeout = 900f;
     public const float EndTimeout = 30f;
 
+    private static bool trace;
+
     public static int Run(string[] args)
     {
         int level, seed, runs;
         string? levelFile;
         try
         {
-            var cl = new Replay.CommandLine(args.Skip(1), "level", "level-file", "seed", "runs");
+            var cl = new Replay.CommandLine(args.Skip(1), "level", "level-file", "seed", "runs", "trace");
+            trace = cl.Text("trace") == "1";
             levelFile = cl.Text("level-file");
             level = cl.Int("level") ?? (levelFile != null ? 1 : throw new FormatException("give --level N or --level-file FILE"));
             if (level < 1) throw new FormatException("--level starts at 1");
@@ -58,12 +61,15 @@ public static class AutoplayCommand
         string result = "Timeout";
         while (s.GameTime < LevelTimeout)
         {
-            if (!s.RunUntil(() => LevelView.CanFire || ReplayCommand.Ended(s), ReadyTimeout)) { result = "Stuck"; break; }
+            if (!s.RunUntil(() => (LevelView.CanFire && ModePlanner.Settled()) || ReplayCommand.Ended(s), ReadyTimeout)) { result = "Stuck"; break; }
             if (ReplayCommand.Ended(s)) break;
             var plan = ModePlanner.Wanted() ? ModePlanner.ForCurrentBoard() : AimPlanner.ForCurrentBoard();
             var launcher = LevelView.LauncherBubble!;
             var aim = plan?.Aim ?? launcher.Position + new Vector3(0f, 5f, 0f);
             var c = s.Controller!;
+            if (trace)
+                Console.Error.WriteLine(new JsonLine().Add("shot", shots + 1).Add("colour", launcher.Tag).AddFloat("x", aim.X).AddFloat("y", aim.Y)
+                    .Add("planned", plan != null).Add("board", string.Join(",", LevelView.RestingBubbles().Select(b => b.Tag + "@" + b.Position.X.ToString("0.0") + "/" + b.Position.Y.ToString("0.0")))).Add("state", s.State.ToString()).ToString());
             s.PressAndRelease(aim);
             if (ReferenceEquals(c.newBall2, launcher) || ReferenceEquals(c.newBall, launcher)) shots++;
             else

@@ -13,16 +13,23 @@ public static class ModePlanner
     public const float TouchDistance = 0.75f;
     public const float LineTolerance = 0.2f;
     public const float PopValue = 10f;
+    public const float PairValue = 8f;
     public const float DropValue = 15f;
     public const float AnimalValue = 400f;
     public const float CentreValue = 2000f;
     public const float NearCentreValue = 2f;
     public const float LauncherClearance = 1f;
+    public const float SettledDegrees = 0.5f;
+    public const float BlackHoleClearance = 0.8f;
 
     public readonly record struct Bubble(Vector3 At, string Tag, bool Rainbow);
 
     public static bool Wanted() =>
         LevelData.mode is ModeGame.Rounded or ModeGame.Animals || LevelData.specialCodes.Count > 0;
+
+    /// A round grid still turning from the last shot would carry the aimed-at cell away: aim once it rests.
+    public static bool Settled() =>
+        LockLevelRounded.Instance is not { IsDestroyed: false } turn || MathF.Abs(turn.newRot - turn.Owner.Rotation) < SettledDegrees;
 
     public static AimPlanner.Plan? ForCurrentBoard()
     {
@@ -57,7 +64,7 @@ public static class ModePlanner
             else value += cell.Y * 0.1f;
             foreach (var (aim, bounce) in AimPlanner.Routes(launcher, cell, wall))
             {
-                if (!AimPlanner.Reachable(launcher, aim, cell, bounce, plain)) continue;
+                if (!AimPlanner.Reachable(launcher, aim, cell, bounce, plain) || PassesBlackHole(launcher, aim, cell, bounce, bubbles)) continue;
                 float v = value - (bounce ? 1f : 0f);
                 if (v > bestValue)
                 {
@@ -68,6 +75,25 @@ public static class ModePlanner
             }
         }
         return best;
+    }
+
+    // A black hole takes the shot at the first touch of its box, further out than a plain bubble stops it.
+    private static bool PassesBlackHole(Vector3 from, Vector3 aim, Vector3 cell, bool bounce, List<Bubble> bubbles)
+    {
+        foreach (var b in bubbles)
+        {
+            if (b.Tag != SpecialBubbles.BlackHole) continue;
+            if (Near(from, aim, b.At) || (bounce && Near(aim, cell, b.At))) return true;
+        }
+        return false;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 == 0f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        return Vector3.Distance(a + ab * t, p) < BlackHoleClearance;
     }
 
     /// What a shot of the colour resting at the cell would take off the board, valued.
@@ -83,7 +109,8 @@ public static class ModePlanner
             for (int j = 0; j < bubbles.Count; j++)
                 if (MathF.Abs(bubbles[j].At.Y - bubbles[i].At.Y) < LineTolerance) removed.Add(j);
         }
-        if (removed.Count == 0) return group.Count > 0 ? 1f : 0f;
+        // Nothing comes off: lay the shot beside its own colour, so the next one of it pops them together.
+        if (removed.Count == 0) return group.Count * PairValue;
         var dropped = Dropped(bubbles, removed, cell, topBorderY, round);
         float value = 0f;
         foreach (int i in removed) value += Worth(bubbles[i], PopValue);

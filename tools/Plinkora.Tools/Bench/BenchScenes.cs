@@ -28,6 +28,8 @@ internal static class BenchScenes
     public static Board BuildBoard()
     {
         var meshes = new SceneObject("-Meshes");
+        // As in the game: the grid is a physics frame, so moving it re-places none of its colliders.
+        meshes.AddComponent<PhysicsFrame>();
         var balls = new SceneObject("-Ball");
         balls.SetParent(meshes, worldPositionStays: false);
         var bubbles = new List<SceneObject>(Bubbles);

@@ -21,6 +21,8 @@ internal static class BoardObjectsBuilder
         // Board seam: the grid builder (creatorBall) is attached to s.Creator by the board's own line in GameSceneBuilder.
 
         s.Meshes = new SceneObject("-Meshes") { Position = Vector3.Zero };
+        // The grid scrolls and turns as one: its cells and resting bubbles keep their places in its own frame.
+        s.Meshes.AddComponent<Plinkora.Engine.Physics.PhysicsFrame>();
         s.Balls = new SceneObject("-Ball");
         s.Balls.SetParent(s.Meshes, false);
 
