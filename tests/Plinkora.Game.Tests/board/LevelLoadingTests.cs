@@ -177,10 +177,16 @@ public sealed class LevelLoadingTests : IDisposable
         for (int level = 1; level <= 10; level++)
         {
             Assert.True(LevelData.LoadDataFromXML(level), LevelData.LastLoadError);
-            Assert.Equal(ModeGame.Vertical, LevelData.mode);
             Assert.InRange(LevelData.colorsDict.Count, 2, 4);
             Assert.True(LevelData.limitAmount > 0);
             Assert.True(LevelData.star1 < LevelData.star2 && LevelData.star2 < LevelData.star3, $"level {level} stars");
+            if (LevelData.mode == ModeGame.Rounded)
+            {
+                // A round level is won by freeing its one centre bubble.
+                Assert.Single(LevelData.map, v => v == (int)BallColor.centerball);
+                continue;
+            }
+            Assert.Equal(ModeGame.Vertical, LevelData.mode);
             Assert.Equal(11, LevelData.TargetCounter);
             Assert.Contains(LevelData.map[..11], v => v > 0);
         }
