@@ -68,4 +68,23 @@ public class WindowLoopTests
 
         Assert.Equal(2, LoopScripts.Saved(folder).GetInt(PrefKeys.OpenLevel));
     }
+
+    [WindowFact]
+    public void A_new_player_is_led_into_level_one_and_fires_once_its_hint_is_closed()
+    {
+        var folder = LoopScripts.NewDataFolder();
+
+        var run = Play(LoopScripts.GuidedFirstShot, folder);
+
+        // The orange pair at the bottom of level 1 and the launcher bubble, in the 720x1280 picture.
+        var pair = new[] { (315, 440), (375, 440) };
+        var launcher = (360, 1111);
+        bool Orange((byte r, byte g, byte b) c) => Picture.Near(255, 152, 58, 30)(c);
+        var hint = Picture.Load(System.IO.Path.Combine(run.DataFolder, "02-level-one-hint.png"));
+        Assert.All(pair, p => Assert.True(Orange(hint.At(p.Item1, p.Item2)), $"no orange bubble at {p} under the hint"));
+        Assert.True(Orange(hint.At(launcher.Item1, launcher.Item2)), "the launcher bubble is not orange under the hint");
+        var shot = Picture.Load(System.IO.Path.Combine(run.DataFolder, "03-first-shot.png"));
+        Assert.All(pair, p => Assert.False(Orange(shot.At(p.Item1, p.Item2)), $"the orange bubble at {p} did not pop"));
+        Assert.Equal(1, LoopScripts.Saved(folder).GetInt(PrefKeys.OpenLevel));
+    }
 }

@@ -45,6 +45,14 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// A level as it ships with the game, on this harness's profile as it stands.
+    public GameHarness WithShippedLevel(int number)
+    {
+        levelGiven = true;
+        Store.SetInt("OpenLevel", number);
+        return this;
+    }
+
     /// Level 5 has a score, so the guided first levels show no hints and hold no shot.
     public GameHarness PastGuidedLevels()
     {

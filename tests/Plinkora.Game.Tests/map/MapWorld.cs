@@ -14,11 +14,12 @@ public sealed class MapWorld : IDisposable
 {
     private readonly Action<LogEntry> logListener;
 
-    public MapWorld()
+    // Unless a test asks for a new player, the map's own behaviour, not the guided levels leading into level 1.
+    public MapWorld(bool newPlayer = false)
     {
         ResetFlowStatics();
-        // The map's own behaviour, not the guided levels that lead a new player into level 1.
-        Game = new GameHarness().PastGuidedLevels();
+        Game = new GameHarness();
+        if (!newPlayer) Game.PastGuidedLevels();
         OnlineStatus.Presend = Sent.Add;
         logListener = e => Log.Add(e.Text);
         GameLog.LineWritten += logListener;

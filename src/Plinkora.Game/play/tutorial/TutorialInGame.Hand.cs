@@ -30,23 +30,22 @@ public sealed partial class TutorialInGame
             case 2: PutHand(Panel(1), HandAtSwitch); break;
             case 3: PutHand(Panel(1), HandAtLauncher); break;
             case 4: Show(Panel(2)); Hide(Panel(1)); break;
-            case 5:
-                Tutorialing = false;
-                Hide(Panel(2));
-                pendingUnlocks++;
-                Invoke(Touch6_1_5, UnlockDelay);
-                break;
+            case 5: PauseBefore(Panel(2), Touch6_1_5); break;
             case 6: PutHand(Panel(3), HandAtSwitch); break;
             case 7: Hide(Panel(3)); Show(Panel(4)); break;
-            case 8:
-                Tutorialing = false;
-                Hide(Panel(4));
-                pendingUnlocks++;
-                Invoke(Touch6_1_8, UnlockDelay);
-                break;
+            case 8: PauseBefore(Panel(4), Touch6_1_8); break;
             case 9: Hide(Panel(5)); Show(Panel(6)); break;
             case LastHandStep: Tutorialing = false; Hide(Panel(6)); break;
         }
+    }
+
+    // Shooting is free for a moment between two panels; the timed call brings the next one and the lock back.
+    private void PauseBefore(string panel, Action next)
+    {
+        Tutorialing = false;
+        Hide(panel);
+        pendingUnlocks++;
+        Invoke(next, UnlockDelay);
     }
 
     private void Touch6_1_5()

@@ -33,6 +33,7 @@ public sealed partial class TutorialInGame : Component
     {
         Tutorialing = false;
         CamLock = false;
+        root = null;
     }
 
     protected override void Start()
@@ -91,7 +92,10 @@ public sealed partial class TutorialInGame : Component
 
     // ---- the hint panels ----
 
-    public static SceneObject? Root => Runtime.Current.FindIncludingInactive(RootName);
+    private static SceneObject? root;
+
+    // Looked up again only once the scene that held it is gone.
+    public static SceneObject? Root => root.Alive() ? root : root = Runtime.Current.FindIncludingInactive(RootName);
 
     /// A hint or panel under the root, shown or not; null when the scene has none.
     public static SceneObject? Hint(string name) => Root?.FindChild(name);
@@ -101,9 +105,9 @@ public sealed partial class TutorialInGame : Component
 
     public static bool HintShown()
     {
-        var root = Root;
-        if (root == null || !root.ActiveInHierarchy) return false;
-        foreach (var child in root.Children)
+        var hints = Root;
+        if (hints == null || !hints.ActiveInHierarchy) return false;
+        foreach (var child in hints.Children)
             if (child.ActiveInHierarchy && !child.IsDestroyed) return true;
         return false;
     }
