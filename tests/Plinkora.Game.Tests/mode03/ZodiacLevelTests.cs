@@ -78,6 +78,7 @@ public sealed class ZodiacLevelTests : IDisposable
         game.RunSeconds(2.5f);
         Assert.True(picture.Color.A >= 1f, "the picture has faded in");
         Assert.Equal("Aries", gp.ZodiacText2!.GetComponent<UiText>()!.Text);
+        Assert.Equal(KeeperAnimator.WinState, game.Find("Shooter")!.GetComponent<KeeperAnimator>()!.State);
         // Seconds left become 300 each.
         Assert.True(game.RunUntil(() => LevelData.limitAmount == 0f, 10f));
         Assert.True(game.Score > 1500 + 300 * 40, $"score {game.Score}");
