@@ -74,8 +74,8 @@ public static class ZodiacArt
                 Dot(0.74f, 0.5f, 0.025f), Dot(0.34f, 0.74f, 0.03f), Dot(0.7f, 0.86f, 0.025f)))),
         ("Pisces", new([P(0.50f, 0.88f), P(0.32f, 0.50f), P(0.20f, 0.22f), P(0.08f, 0.10f), P(0.26f, 0.04f), P(0.70f, 0.66f), P(0.84f, 0.52f), P(0.96f, 0.64f), P(0.86f, 0.78f)],
             [(0, 1), (1, 2), (2, 3), (3, 4), (4, 2), (0, 5), (5, 6), (6, 7), (7, 8), (8, 5)],
-            () => Shape.Union(Oval(0.17f, 0.12f, 0.12f, 0.07f).Rotate(-35, X(0.17f), Y(0.12f)), Poly(0.26f, 0.22f, 0.36f, 0.26f, 0.3f, 0.34f),
-                Oval(0.84f, 0.65f, 0.13f, 0.08f).Rotate(20, X(0.84f), Y(0.65f)), Poly(0.7f, 0.66f, 0.6f, 0.6f, 0.6f, 0.72f),
+            () => Shape.Union(Oval(0.17f, 0.13f, 0.15f, 0.085f).Rotate(-35, X(0.17f), Y(0.12f)), Poly(0.26f, 0.22f, 0.36f, 0.26f, 0.3f, 0.34f),
+                Oval(0.84f, 0.65f, 0.15f, 0.09f).Rotate(20, X(0.84f), Y(0.65f)), Poly(0.7f, 0.66f, 0.6f, 0.6f, 0.6f, 0.72f),
                 Limb(0.32f, 0.5f, 0.5f, 0.88f, 0.012f), Limb(0.5f, 0.88f, 0.7f, 0.66f, 0.012f)))),
     ];
 
@@ -89,7 +89,7 @@ public static class ZodiacArt
         var pts = f.Stars.Select(p => new Vector2(X(p.X), Y(p.Y))).ToArray();
         var body = f.Body();
         c.Fill(body.Inflate(6), Rgba.White, 0.06f, 14f);
-        c.Fill(body, Rgba.White, 0.16f, 3f);
+        c.Fill(body, Rgba.White, 0.2f, 3f);
         c.Fill(body.Outline(1.4f), Rgba.White, 0.3f);
         foreach (var (a, b) in f.Lines)
         {
