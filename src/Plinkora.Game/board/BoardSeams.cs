@@ -1,23 +1,26 @@
 using System.Numerics;
 using Plinkora.Engine;
 
-// Seams into parts of the game that are not built yet. Each names the call the board makes there;
-// until that part exists the board behaves as if the feature were absent (no tutorial, no shooter cooldown …).
+// The board's calls into the tutorial, the launcher keeper, the colour-mixing catapult and the spiders,
+// each named as the board makes it.
 public static class BoardSeams
 {
     // A hint of the guided levels is up: the launcher holds its bubble.
     public static bool TutorialRunning => TutorialInGame.Tutorialing;
 
-    // Shooter mode cooldown: ShooterManager.FireCD.
-    public static bool ShooterFireCooldown => false;
+    public static bool ShooterFireCooldown => ShooterManager.FireCD;
 
-    // Colour buttons of colour-mixing levels: TouchColor.bShootClick; the tap is then consumed with
-    // ShootMode03.AddColor(TouchColor.SendColor) and the bubble takes ShootMode03.mColor.
-    public static bool ColourButtonTapped => false;
-    public static BallColor? TakeMixedColour() => null;
+    public static bool ColourButtonTapped => TouchColor.bShootClick;
 
-    // The colour launcher has no ball any more: ShootMode03.haveBall = false.
-    public static void LauncherEmptied() { }
+    /// Applies the tapped button to the catapult's colour and hands back the mixed colour.
+    public static BallColor? TakeMixedColour()
+    {
+        ShootMode03.AddColor(TouchColor.SendColor);
+        TouchColor.bShootClick = false;
+        return ShootMode03.mColor;
+    }
+
+    public static void LauncherEmptied() => ShootMode03.haveBall = false;
 
     // Spiders placed by the grid builder: creatorBall.ShowBugs / CreateBug.
     public static void ShowBugs(creatorBall builder) => Plinkora.Game.Play.Creatures.BugSpawner.ShowBugs(builder);

@@ -42,6 +42,7 @@ public partial class LevelData
             ReadSpecialCodes(doc);
             ReadTiles(doc);
             CheckColourSet();
+            ReadTargets(doc);
         }
         catch (LevelFormatException e)
         {
@@ -56,7 +57,7 @@ public partial class LevelData
     {
         foreach (XmlElement p in doc.GetElementsByTagName("property"))
         {
-            if (InTileset(p)) continue;
+            if (InTileset(p) || InObjectLayer(p)) continue;
             string name = p.GetAttribute("name");
             string? value = p.HasAttribute("value") ? p.GetAttribute("value") : null;
             string what = "property " + name;

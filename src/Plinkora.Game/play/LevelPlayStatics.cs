@@ -18,5 +18,6 @@ public static class LevelPlayStatics
         mainscript.colorsDict.Clear();
         GamePlay.Instance = null;
         TutorialInGame.ResetStatics();
+        Mode03Statics.Reset();
     }
 }

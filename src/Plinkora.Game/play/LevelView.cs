@@ -16,6 +16,7 @@ public static class LevelView
         get
         {
             var slot = Controller?.boxCatapult;
+            if (LevelData.mode == ModeGame.ChooseColor) return ShootMode03.WaitingBall(slot);
             return slot.Alive() ? slot!.GetComponent<Grid>()?.Busy : null;
         }
     }
@@ -35,7 +36,7 @@ public static class LevelView
         get
         {
             var c = Controller;
-            if (c == null || mainscript.StopControl || TutorialInGame.Tutorialing || c.gameOver || c.ShotInFlight) return false;
+            if (c == null || mainscript.StopControl || TutorialInGame.Tutorialing || c.gameOver || c.ShotInFlight || ShooterManager.FireCD) return false;
             var state = mainscript.State;
             if (state != GameState.Playing && state != GameState.WaitForTarget2) return false;
             var bubble = LauncherBubble;

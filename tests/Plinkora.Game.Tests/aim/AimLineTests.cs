@@ -338,7 +338,7 @@ public sealed class AimLineTests : IDisposable
     {
         game.WithLevel(1, Level()).StartLevel();
         LevelData.mode = ModeGame.ChooseColor;
-        Plinkora.Game.Play.LevelView.LauncherBubble!.Tag = launcherColour;
+        ShootMode03.mColor = Enum.Parse<BallColor>(launcherColour);
 
         Hold(Vector3.Zero);
 

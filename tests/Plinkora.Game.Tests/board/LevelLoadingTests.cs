@@ -187,6 +187,8 @@ public sealed class LevelLoadingTests : IDisposable
         for (int level = 1; level <= 10; level++)
         {
             Assert.True(LevelData.LoadDataFromXML(level), LevelData.LastLoadError);
+            // The colour-mixing levels have their own check.
+            if (LevelData.mode == ModeGame.ChooseColor) continue;
             Assert.InRange(LevelData.colorsDict.Count, 2, 4);
             Assert.True(LevelData.limitAmount > 0);
             Assert.True(LevelData.star1 < LevelData.star2 && LevelData.star2 < LevelData.star3, $"level {level} stars");

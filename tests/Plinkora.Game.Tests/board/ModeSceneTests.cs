@@ -13,9 +13,10 @@ public sealed class ModeSceneTests
     {
         using var s = new BoardScene(["1"], ModeGame.ChooseColor);
         s.Game.Tick(2);
-        Assert.True(ball.isLaunched);
+        // The loader's launch flag has placed the three colour buttons.
+        Assert.Equal(3, s.Game.Runtime.FindObjectsOfType<TouchColor>().Count);
         Assert.False(s.Game.Find("boxCatapult")!.GetComponent<Grid>()!.Enabled);
-        Assert.False(s.Game.Find("boxSecond")!.GetComponent<Grid>()!.Enabled);
+        Assert.False(s.Game.FindAny("boxSecond")!.GetComponent<Grid>()!.Enabled);
         Assert.True(On(s, "Moves", "Timer"));
         Assert.False(On(s, "Moves", "Counter"));
         Assert.NotNull(s.Game.Find("-Mode_03"));

@@ -37,6 +37,7 @@ public sealed class LevelInfoTests : IDisposable
     [InlineData(2, new[] { 1, 10 }, "Animals", "light=1", "cannot be won")]
     [InlineData(1, new[] { 1, 2 }, "Rounded", "", "exactly one centre bubble")]
     [InlineData(1, new[] { 1, 8, 13 }, "Rounded", "animal=1", "centre is never freed")]
+    [InlineData(3, new int[0], "ChooseColor", "", "without stars")]
     public void Reports_mode_special_bubbles_and_levels_without_an_end(int mode, int[] cells, string name, string specials, string warning)
     {
         var info = Describe(Level(mode, cells));

@@ -57,6 +57,9 @@ public static class AutoplayCommand
     {
         var watch = Stopwatch.StartNew();
         using var s = new HeadlessSession(level, levelFile, seed);
+        // The mode is known once the grid builder has read the level.
+        s.RunUntil(() => LevelData.LoadedProperties.Count > 0 || LevelData.LastLoadError != null, ReadyTimeout);
+        if (LevelData.mode == ModeGame.ChooseColor) return ZodiacPlanner.Play(s, level, seed, watch);
         int shots = 0;
         string result = "Timeout";
         while (s.GameTime < LevelTimeout)

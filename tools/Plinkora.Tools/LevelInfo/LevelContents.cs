@@ -33,5 +33,12 @@ public static class LevelContents
             yield return "an animals level without animal bubbles cannot be won";
         if (LevelData.mode == ModeGame.Rounded && (LevelData.CountSpecial(SpecialBubbles.Animal) > 0 || LevelData.CountSpecial(SpecialBubbles.Empty) > 0))
             yield return "animal and empty bubbles never leave a round level, so its centre is never freed";
+        if (LevelData.mode == ModeGame.ChooseColor)
+        {
+            int stars = LevelData.targets.Count(t => t.Kind == LevelData.TargetKind.Star);
+            if (stars == 0) yield return "a colour-mixing level without stars (objects of type star) has nothing to play";
+            else if (stars < LevelData.TargetCounter)
+                yield return $"a colour-mixing level asks for {LevelData.TargetCounter} stars and has {stars}: it cannot be won";
+        }
     }
 }

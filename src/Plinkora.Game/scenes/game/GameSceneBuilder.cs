@@ -46,6 +46,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         Play.Aim.AimLineBuilder.Build(s);
         Play.Creatures.CreatureSceneBuilder.Build(s);
         TutorialHintsBuilder.Build(s);
+        Mode03SceneBuilder.Build(s);
+        KeeperSceneBuilder.Build(s);
         // Further pieces attach here, one line each (grid builder and cells, counters, aim line, boosts …).
     }
 }

@@ -25,7 +25,7 @@ internal static class HudBuilder
     public const string ZodiacPicTemplate = "Prefab/GUI/ZodiacPic";
     public const string ZodiacTextTemplate = "Prefab/GUI/ZodiacText";
     public const string BubbleExplosionTemplate = "Particles/BubbleExplosion";
-    public static readonly Vector2 ZodiacPictureSize = new(5.6f, 5.6f);
+    public static readonly Vector2 ZodiacPictureSize = new(6.4f, 6.4f);
 
     public static void Build(GameSceneObjects s)
     {

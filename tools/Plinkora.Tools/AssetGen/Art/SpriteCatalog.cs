@@ -12,6 +12,7 @@ public static class SpriteCatalog
             .Concat(ShooterArt.All())
             .Concat(ZodiacArt.All())
             .Concat(Mascot.KeeperFrames())
+            .Concat(KeeperArt.All())
             .Concat(TutorialArt.All());
 
     // Resource paths the game asks for by name, served by a generated sprite.
