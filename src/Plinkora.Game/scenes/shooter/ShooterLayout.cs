@@ -10,7 +10,6 @@ public static class ShooterLayout
     public const float RightBound = 3.3f;
 
     public static readonly Vector3 ShooterPivot = new(0f, -4.45f, 0f);
-    public const float ShooterStartAngle = 90f;
     // The picture's hub is this far below its centre; the barrel points along the shooter's x axis.
     public static readonly Vector2 ShooterPictureSize = new(1.2f, 1.44f);
     public const float ShooterHubOffset = 0.33f;

@@ -171,7 +171,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
     {
         var obj = new SceneObject("Shooter");
         obj.Position = ShooterPivot;
-        obj.LocalRotation = ShooterStartAngle;
+        obj.LocalRotation = design.StartAngle;
         var body = Picture("Body", Vector3.Zero, "shooter/shooter", ShooterPictureSize, SortingLayers.Foreground);
         body.SetParent(obj, false);
         body.LocalPosition = new Vector3(ShooterHubOffset, 0f, 0f);
