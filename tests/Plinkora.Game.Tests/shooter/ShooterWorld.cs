@@ -110,6 +110,15 @@ public sealed class ShooterWorld : IDisposable
     /// Mixes a colour from these primaries, fires, and runs until the bullet has burst.
     public void Shoot(params MyColor[] primaries)
     {
+        ShootWithoutWaiting(primaries);
+        var bullet = Flying!;
+        if (!Game.RunUntil(() => !bullet.Alive(), 8f))
+            throw new InvalidOperationException("the bullet did not burst");
+    }
+
+    /// Mixes and fires without waiting for the bullet to burst.
+    public void ShootWithoutWaiting(params MyColor[] primaries)
+    {
         if (!Game.RunUntil(() => Shooter.LoadedBullet != null && Shooter.curState != global::Shooter.state.SHOOT, 5f))
             throw new InvalidOperationException("no bullet was loaded");
         PutPickers(primaries);
@@ -118,9 +127,6 @@ public sealed class ShooterWorld : IDisposable
         TapFire();
         if (!Game.RunUntil(() => Flying != null, 1f))
             throw new InvalidOperationException($"the fire button fired nothing ({Shooter.mColor})");
-        var bullet = Flying!;
-        if (!Game.RunUntil(() => !bullet.Alive(), 8f))
-            throw new InvalidOperationException("the bullet did not burst");
     }
 
     public Star Star(int n) => Find("Star" + n).GetComponent<Star>()!;
