@@ -36,6 +36,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         zodiac.SetActive(false);
 
         BuildShooter();
+        BackButton();
         var wand = Wand();
         Pickers();
         FireButton();
@@ -234,6 +235,18 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
             slot.GetComponent<SpriteRenderer>()!.Color = new Rgba(1f, 1f, 1f, 0.35f);
             spawner.spawnPoints[i] = slot;
         }
+    }
+
+    // Leaves the level for the level select at any time.
+    private static void BackButton()
+    {
+        var obj = Picture("Back", BackPlace, "ui/arrow", new Vector2(BackSize, BackSize), SortingLayers.Foreground);
+        obj.GetComponent<SpriteRenderer>()!.FlipX = true;
+        var shape = obj.AddComponent<BoxCollider>();
+        shape.Size = new Vector2(BackSize, BackSize);
+        shape.IsTrigger = true;
+        obj.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
+        obj.AddComponent<LevelOption>().scene_index = LevelOptionSceneBuilder.BuildNumber;
     }
 
     private static void FireButton()
