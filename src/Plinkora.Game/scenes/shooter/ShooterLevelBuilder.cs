@@ -13,6 +13,9 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
     public const string MusicClip = "music_shooter";
     public const string SkySprite = "shooter/background";
 
+    public static readonly Rgba PanelGold = new(1f, 0.86f, 0.35f);
+    public static readonly Rgba PanelCream = new(1f, 0.96f, 0.88f);
+
     public static readonly string[] ColorNames = { "white", "red", "yellow", "orange", "blue", "purple", "green", "rainbow" };
 
     public ShooterLevelDesign Design => design;
@@ -65,6 +68,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         game.winShowTime = ShooterLevelDesign.WinShowTime;
         game.obstacleFadeTime = ShooterLevelDesign.ObstacleFadeTime;
 
+        new SceneObject("DevKeys").AddComponent<ShooterDevKeys>();
         var music = new SceneObject("LevelMusic").AddComponent<AudioSource>();
         music.Clip = Resources.Clip(MusicClip);
         music.Loop = true;
@@ -284,11 +288,11 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         Text("Title", words, new Vector3(0f, top - 4f, 0f), title, 56f, new Vector2(480f, 80f), outline: true);
         if (withScore)
         {
-            var score = Text("Score", words, new Vector3(0f, EndPanelY * 100f - 20f, 0f), "", 48f, new Vector2(480f, 70f), Ink);
+            var score = Text("Score", words, new Vector3(0f, EndPanelY * 100f - 20f, 0f), "", 52f, new Vector2(480f, 70f), PanelGold, outline: true);
             score.Owner.AddComponent<ShooterScoreText>();
         }
         else
-            Text("Message", words, new Vector3(0f, EndPanelY * 100f + 60f, 0f), "Light every star before the moon crosses the sky.", 34f, new Vector2(500f, 110f), Ink);
+            Text("Message", words, new Vector3(0f, EndPanelY * 100f + 60f, 0f), "Light every star before the moon crosses the sky.", 36f, new Vector2(500f, 110f), PanelCream, outline: true);
         screen.SetActive(false);
     }
 
