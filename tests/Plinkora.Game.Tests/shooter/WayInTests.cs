@@ -58,4 +58,22 @@ public sealed class WayInTests : IDisposable
         Assert.Equal("menu", world.SceneName);
         Assert.False(MainMenu.MusicBox.Alive());
     }
+
+    [Fact]
+    public void The_back_key_leaves_a_level_for_the_level_select_and_the_level_select_for_the_start_screen()
+    {
+        world.Open("ShooterLevel1");
+        world.Game.RunSeconds(3f);
+        world.Runtime.Input.PressKey(Keys.Back);
+        world.Runtime.Input.ReleaseKey(Keys.Back);
+        world.Game.Tick(2);
+        Assert.Equal("LevelOption", world.SceneName);
+        world.Game.Tick(2);
+
+        world.Runtime.Input.PressKey(Keys.Back);
+        world.Runtime.Input.ReleaseKey(Keys.Back);
+        world.Game.Tick(2);
+        Assert.Equal("menu", world.SceneName);
+        Assert.False(MainMenu.MusicBox.Alive());
+    }
 }

@@ -44,6 +44,7 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
         back.AddComponent<BoxCollider>().Size = new Vector2(1f, 1f);
         back.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
         back.AddComponent<LevelOption>().scene_index = menu.MenuSceneBuilder.BuildNumber;
+        back.AddComponent<ShooterBackKey>().scene_index = menu.MenuSceneBuilder.BuildNumber;
 
         var menuObj = new SceneObject("MainMenu");
         menuObj.AddComponent<MainMenu>().musicbox = ShooterTemplates.MusicBox;

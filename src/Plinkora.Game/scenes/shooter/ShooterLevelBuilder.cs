@@ -251,6 +251,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         shape.IsTrigger = true;
         obj.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
         obj.AddComponent<LevelOption>().scene_index = LevelOptionSceneBuilder.BuildNumber;
+        obj.AddComponent<ShooterBackKey>().scene_index = LevelOptionSceneBuilder.BuildNumber;
     }
 
     private static void FireButton()
