@@ -52,7 +52,7 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
 
     private static void LevelButton(SceneObject parent, SceneObject canvas, ShooterLevelDesign level, Vector3 at)
     {
-        var preview = Sprite("Zodiac" + level.Level, at + new Vector3(0f, 0.1f, 0f), "zodiac/" + level.Zodiac, new Vector2(ZodiacPreviewSize * 1.5f, ZodiacPreviewSize * 1.5f), SortingLayers.Default);
+        var preview = Sprite("Zodiac" + level.Level, at + new Vector3(0f, 0.1f, 0f), "shooter/zodiac_" + level.Zodiac, new Vector2(ZodiacPreviewSize * 1.5f, ZodiacPreviewSize * 1.5f), SortingLayers.Default);
         preview.GetComponent<SpriteRenderer>()!.Color = new Rgba(1f, 1f, 1f, 0.45f);
         preview.SetParent(parent, true);
 

@@ -35,7 +35,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         var stars = Stars();
         var obstacles = Obstacles();
         MovingTargets(stars, obstacles);
-        var zodiac = Picture("ZodiacImage", ZodiacCentre, "zodiac/" + design.Zodiac, new Vector2(ZodiacSize, ZodiacSize), SortingLayers.Default, 5);
+        var zodiac = Picture("ZodiacImage", ZodiacCentre, "shooter/zodiac_" + design.Zodiac, new Vector2(ZodiacSize, ZodiacSize), SortingLayers.Default, 5);
         zodiac.SetActive(false);
 
         BuildShooter();
