@@ -74,13 +74,6 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
         Text("Name" + level.Level, canvas, p + new Vector3(0f, ButtonSize * 100f * 0.5f + 30f, 0f), level.Zodiac, 36f, new Vector2(300f, 50f), outline: true);
     }
 
-    private static SceneObject Sprite(string name, Vector3 at, string sprite, Vector2 size, int layer)
-    {
-        var obj = new SceneObject(name) { Position = at };
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = sprite;
-        sr.Size = size;
-        sr.SortingLayer = layer;
-        return obj;
-    }
+    private static SceneObject Sprite(string name, Vector3 at, string sprite, Vector2 size, int layer) =>
+        ShooterLevelBuilder.Picture(name, at, sprite, size, layer);
 }

@@ -333,7 +333,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         }
     }
 
-    private static SceneObject Picture(string name, Vector3 at, string sprite, Vector2 size, int layer, int order = 0)
+    internal static SceneObject Picture(string name, Vector3 at, string sprite, Vector2 size, int layer, int order = 0)
     {
         var obj = new SceneObject(name) { Position = at };
         var sr = obj.AddComponent<SpriteRenderer>();
