@@ -13,6 +13,8 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
     public const float ButtonSize = 1.6f;
     public const float ZodiacPreviewSize = 2.1f;
     public static readonly Vector3[] ButtonPlaces = { new(-2.1f, 1.6f, 0f), new(0f, -0.6f, 0f), new(2.1f, -2.8f, 0f) };
+    // Each sign's picture stands in the free space beside its button.
+    public static readonly Vector3[] PreviewOffsets = { new(2.75f, 0f, 0f), new(-2.2f, -0.1f, 0f), new(-2.75f, 0f, 0f) };
     public static readonly Vector3 BackPlace = new(-2.75f, 5.55f, 0f);
 
     public string SceneName => Name;
@@ -37,7 +39,7 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
 
         var levels = new SceneObject("Levels");
         for (int i = 0; i < ShooterLevels.All.Length; i++)
-            LevelButton(levels, canvasObj, ShooterLevels.All[i], ButtonPlaces[i]);
+            LevelButton(levels, canvasObj, ShooterLevels.All[i], ButtonPlaces[i], PreviewOffsets[i]);
 
         var back = Sprite("Back", BackPlace, "ui/arrow", new Vector2(0.9f, 0.9f), SortingLayers.Foreground);
         back.GetComponent<SpriteRenderer>()!.FlipX = true;
@@ -50,10 +52,10 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
         menuObj.AddComponent<MainMenu>().musicbox = ShooterTemplates.MusicBox;
     }
 
-    private static void LevelButton(SceneObject parent, SceneObject canvas, ShooterLevelDesign level, Vector3 at)
+    private static void LevelButton(SceneObject parent, SceneObject canvas, ShooterLevelDesign level, Vector3 at, Vector3 previewOffset)
     {
-        var preview = Sprite("Zodiac" + level.Level, at + new Vector3(0f, 0.1f, 0f), "shooter/zodiac_" + level.Zodiac, new Vector2(ZodiacPreviewSize * 1.5f, ZodiacPreviewSize * 1.5f), SortingLayers.Default);
-        preview.GetComponent<SpriteRenderer>()!.Color = new Rgba(1f, 1f, 1f, 0.45f);
+        var preview = Sprite("Zodiac" + level.Level, at + previewOffset, "shooter/zodiac_" + level.Zodiac, new Vector2(ZodiacPreviewSize * 1.5f, ZodiacPreviewSize * 1.5f), SortingLayers.Default);
+        preview.GetComponent<SpriteRenderer>()!.Color = new Rgba(1f, 1f, 1f, 0.8f);
         preview.SetParent(parent, true);
 
         var obj = Sprite("Level" + level.Level, at, "shooter/level_button", new Vector2(ButtonSize, ButtonSize), SortingLayers.Foreground);
