@@ -18,6 +18,7 @@ public static class LoopScripts
     public const string FirstWin = "first-win.txt";
     public const string NextLevelOpen = "next-level-open.txt";
     public const string GuidedFirstShot = "guided-first-shot.txt";
+    public const string ShooterFewShots = "shooter-few-shots.txt";
 
     public static string PathOf(string script)
     {

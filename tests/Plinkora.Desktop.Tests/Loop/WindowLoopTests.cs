@@ -87,4 +87,25 @@ public class WindowLoopTests
         Assert.All(pair, p => Assert.False(Orange(shot.At(p.Item1, p.Item2)), $"the orange bubble at {p} did not pop"));
         Assert.Equal(1, LoopScripts.Saved(folder).GetInt(PrefKeys.OpenLevel));
     }
+
+    [WindowFact]
+    public void The_wand_shooter_is_reached_from_the_start_screen_played_and_left_again()
+    {
+        var folder = LoopScripts.NewDataFolder();
+
+        var run = Play(LoopScripts.ShooterFewShots, folder);
+
+        // Every shot refills the slot its picker left: after three shots all three hold a picker again.
+        var after = Picture.Load(System.IO.Path.Combine(run.DataFolder, "05-after-shots.png"));
+        foreach (int x in new[] { 85, 185, 285 })
+            Assert.True(after.Count(Vivid, x - 35, 1170, x + 35, 1240) > 400, $"no picker in the slot at x {x}");
+        // The level select shows three level buttons, none with a star yet.
+        var select = Picture.Load(System.IO.Path.Combine(run.DataFolder, "02-level-select.png"));
+        Assert.True(select.Count(p => p.b > 150 && p.r > 90 && p.g < 110, 80, 400, 220, 550) > 3000, "no level button 1");
+        // Left before the end, the level saved no rating.
+        Assert.False(new Plinkora.Engine.Storage.PreferenceStore(folder).HasKey(PrefKeys.LevelOneScore));
+    }
+
+    // A strong colour, as the pickers have and the night sky has not.
+    private static bool Vivid((byte r, byte g, byte b) p) => Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) > 140;
 }

@@ -67,14 +67,15 @@ public sealed class ScenesAndSoundTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void The_ending_shows_its_shooter_line_only_to_players_who_won_the_shooter_levels(bool allClear, bool shown)
+    [InlineData(3, 1, 2, true)]
+    [InlineData(3, 1, null, false)]
+    // A level won without a star is still won.
+    [InlineData(0, 0, 0, true)]
+    public void The_ending_shows_its_shooter_line_only_to_players_who_won_the_shooter_levels(int one, int two, int? three, bool shown)
     {
-        if (allClear)
-            world.Seed(("LevelOneScore", 3), ("LevelTwoScore", 1), ("LevelThreeScore", 2));
-        else
-            world.Seed(("LevelOneScore", 3), ("LevelTwoScore", 1));
+        world.Seed(("LevelOneScore", one), ("LevelTwoScore", two));
+        if (three is { } t)
+            world.Seed(("LevelThreeScore", t));
 
         world.Load("Ending");
         world.Tick();

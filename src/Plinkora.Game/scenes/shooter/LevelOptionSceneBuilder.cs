@@ -13,6 +13,8 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
     public const float ButtonSize = 1.6f;
     public const float ZodiacPreviewSize = 2.1f;
     public static readonly Vector3[] ButtonPlaces = { new(-2.1f, 1.6f, 0f), new(0f, -0.6f, 0f), new(2.1f, -2.8f, 0f) };
+    // Each sign's picture stands in the free space beside its button.
+    public static readonly Vector3[] PreviewOffsets = { new(2.75f, 0f, 0f), new(-2.2f, -0.1f, 0f), new(-2.75f, 0f, 0f) };
     public static readonly Vector3 BackPlace = new(-2.75f, 5.55f, 0f);
 
     public string SceneName => Name;
@@ -37,22 +39,23 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
 
         var levels = new SceneObject("Levels");
         for (int i = 0; i < ShooterLevels.All.Length; i++)
-            LevelButton(levels, canvasObj, ShooterLevels.All[i], ButtonPlaces[i]);
+            LevelButton(levels, canvasObj, ShooterLevels.All[i], ButtonPlaces[i], PreviewOffsets[i]);
 
         var back = Sprite("Back", BackPlace, "ui/arrow", new Vector2(0.9f, 0.9f), SortingLayers.Foreground);
         back.GetComponent<SpriteRenderer>()!.FlipX = true;
         back.AddComponent<BoxCollider>().Size = new Vector2(1f, 1f);
         back.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
         back.AddComponent<LevelOption>().scene_index = menu.MenuSceneBuilder.BuildNumber;
+        back.AddComponent<ShooterBackKey>().scene_index = menu.MenuSceneBuilder.BuildNumber;
 
         var menuObj = new SceneObject("MainMenu");
         menuObj.AddComponent<MainMenu>().musicbox = ShooterTemplates.MusicBox;
     }
 
-    private static void LevelButton(SceneObject parent, SceneObject canvas, ShooterLevelDesign level, Vector3 at)
+    private static void LevelButton(SceneObject parent, SceneObject canvas, ShooterLevelDesign level, Vector3 at, Vector3 previewOffset)
     {
-        var preview = Sprite("Zodiac" + level.Level, at + new Vector3(0f, 0.1f, 0f), "zodiac/" + level.Zodiac, new Vector2(ZodiacPreviewSize * 1.5f, ZodiacPreviewSize * 1.5f), SortingLayers.Default);
-        preview.GetComponent<SpriteRenderer>()!.Color = new Rgba(1f, 1f, 1f, 0.45f);
+        var preview = Sprite("Zodiac" + level.Level, at + previewOffset, "shooter/zodiac_" + level.Zodiac, new Vector2(ZodiacPreviewSize * 1.5f, ZodiacPreviewSize * 1.5f), SortingLayers.Default);
+        preview.GetComponent<SpriteRenderer>()!.Color = new Rgba(1f, 1f, 1f, 0.8f);
         preview.SetParent(parent, true);
 
         var obj = Sprite("Level" + level.Level, at, "shooter/level_button", new Vector2(ButtonSize, ButtonSize), SortingLayers.Foreground);
@@ -73,13 +76,6 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
         Text("Name" + level.Level, canvas, p + new Vector3(0f, ButtonSize * 100f * 0.5f + 30f, 0f), level.Zodiac, 36f, new Vector2(300f, 50f), outline: true);
     }
 
-    private static SceneObject Sprite(string name, Vector3 at, string sprite, Vector2 size, int layer)
-    {
-        var obj = new SceneObject(name) { Position = at };
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = sprite;
-        sr.Size = size;
-        sr.SortingLayer = layer;
-        return obj;
-    }
+    private static SceneObject Sprite(string name, Vector3 at, string sprite, Vector2 size, int layer) =>
+        ShooterLevelBuilder.Picture(name, at, sprite, size, layer);
 }

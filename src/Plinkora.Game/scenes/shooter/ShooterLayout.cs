@@ -10,7 +10,6 @@ public static class ShooterLayout
     public const float RightBound = 3.3f;
 
     public static readonly Vector3 ShooterPivot = new(0f, -4.45f, 0f);
-    public const float ShooterStartAngle = 90f;
     // The picture's hub is this far below its centre; the barrel points along the shooter's x axis.
     public static readonly Vector2 ShooterPictureSize = new(1.2f, 1.44f);
     public const float ShooterHubOffset = 0.33f;
@@ -24,6 +23,8 @@ public static class ShooterLayout
 
     public static readonly Vector3[] PickerSlots = { new(-2.75f, -5.65f, 0f), new(-1.75f, -5.65f, 0f), new(-0.75f, -5.65f, 0f) };
     public static readonly Vector3 FireButton = new(2.65f, -5.55f, 0f);
+    public static readonly Vector3 BackPlace = new(-3.0f, 5.25f, 0f);
+    public const float BackSize = 0.7f;
     public const float FireButtonSize = 1.3f;
     public const float FireButtonRadius = 0.62f;
 

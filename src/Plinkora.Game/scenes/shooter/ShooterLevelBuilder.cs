@@ -13,6 +13,9 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
     public const string MusicClip = "music_shooter";
     public const string SkySprite = "shooter/background";
 
+    public static readonly Rgba PanelGold = new(1f, 0.86f, 0.35f);
+    public static readonly Rgba PanelCream = new(1f, 0.96f, 0.88f);
+
     public static readonly string[] ColorNames = { "white", "red", "yellow", "orange", "blue", "purple", "green", "rainbow" };
 
     public ShooterLevelDesign Design => design;
@@ -32,10 +35,11 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         var stars = Stars();
         var obstacles = Obstacles();
         MovingTargets(stars, obstacles);
-        var zodiac = Picture("ZodiacImage", ZodiacCentre, "zodiac/" + design.Zodiac, new Vector2(ZodiacSize, ZodiacSize), SortingLayers.Default, 5);
+        var zodiac = Picture("ZodiacImage", ZodiacCentre, "shooter/zodiac_" + design.Zodiac, new Vector2(ZodiacSize, ZodiacSize), SortingLayers.Default, 5);
         zodiac.SetActive(false);
 
         BuildShooter();
+        BackButton();
         var wand = Wand();
         Pickers();
         FireButton();
@@ -64,6 +68,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         game.winShowTime = ShooterLevelDesign.WinShowTime;
         game.obstacleFadeTime = ShooterLevelDesign.ObstacleFadeTime;
 
+        new SceneObject("DevKeys").AddComponent<ShooterDevKeys>();
         var music = new SceneObject("LevelMusic").AddComponent<AudioSource>();
         music.Clip = Resources.Clip(MusicClip);
         music.Loop = true;
@@ -171,7 +176,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
     {
         var obj = new SceneObject("Shooter");
         obj.Position = ShooterPivot;
-        obj.LocalRotation = ShooterStartAngle;
+        obj.LocalRotation = design.StartAngle;
         var body = Picture("Body", Vector3.Zero, "shooter/shooter", ShooterPictureSize, SortingLayers.Foreground);
         body.SetParent(obj, false);
         body.LocalPosition = new Vector3(ShooterHubOffset, 0f, 0f);
@@ -236,6 +241,19 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         }
     }
 
+    // Leaves the level for the level select at any time.
+    private static void BackButton()
+    {
+        var obj = Picture("Back", BackPlace, "ui/arrow", new Vector2(BackSize, BackSize), SortingLayers.Foreground);
+        obj.GetComponent<SpriteRenderer>()!.FlipX = true;
+        var shape = obj.AddComponent<BoxCollider>();
+        shape.Size = new Vector2(BackSize, BackSize);
+        shape.IsTrigger = true;
+        obj.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
+        obj.AddComponent<LevelOption>().scene_index = LevelOptionSceneBuilder.BuildNumber;
+        obj.AddComponent<ShooterBackKey>().scene_index = LevelOptionSceneBuilder.BuildNumber;
+    }
+
     private static void FireButton()
     {
         var obj = Picture("FireButton", ShooterLayout.FireButton, "shooter/fire_button", new Vector2(FireButtonSize, FireButtonSize), SortingLayers.Foreground);
@@ -271,11 +289,11 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         Text("Title", words, new Vector3(0f, top - 4f, 0f), title, 56f, new Vector2(480f, 80f), outline: true);
         if (withScore)
         {
-            var score = Text("Score", words, new Vector3(0f, EndPanelY * 100f - 20f, 0f), "", 48f, new Vector2(480f, 70f), Ink);
+            var score = Text("Score", words, new Vector3(0f, EndPanelY * 100f - 20f, 0f), "", 52f, new Vector2(480f, 70f), PanelGold, outline: true);
             score.Owner.AddComponent<ShooterScoreText>();
         }
         else
-            Text("Message", words, new Vector3(0f, EndPanelY * 100f + 60f, 0f), "Light every star before the moon crosses the sky.", 34f, new Vector2(500f, 110f), Ink);
+            Text("Message", words, new Vector3(0f, EndPanelY * 100f + 60f, 0f), "Light every star before the moon crosses the sky.", 36f, new Vector2(500f, 110f), PanelCream, outline: true);
         screen.SetActive(false);
     }
 
@@ -315,7 +333,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         }
     }
 
-    private static SceneObject Picture(string name, Vector3 at, string sprite, Vector2 size, int layer, int order = 0)
+    internal static SceneObject Picture(string name, Vector3 at, string sprite, Vector2 size, int layer, int order = 0)
     {
         var obj = new SceneObject(name) { Position = at };
         var sr = obj.AddComponent<SpriteRenderer>();

@@ -26,7 +26,8 @@ public sealed record ShooterLevelDesign(
     int ScorePerObstacle,
     int OneStarScore,
     int TwoStarScore,
-    int ThreeStarScore)
+    int ThreeStarScore,
+    float StartAngle = 90f)
 {
     public const float PrepareTime = 2f;
     public const float WinShowTime = 3f;

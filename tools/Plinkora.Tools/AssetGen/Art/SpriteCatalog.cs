@@ -11,6 +11,7 @@ public static class SpriteCatalog
             .Concat(BackgroundArt.All())
             .Concat(ShooterArt.All())
             .Concat(ZodiacArt.All())
+            .Concat(ShooterZodiacArt.All())
             .Concat(Mascot.KeeperFrames())
             .Concat(KeeperArt.All())
             .Concat(TutorialArt.All());

@@ -84,6 +84,9 @@ public static class ZodiacArt
     public static IEnumerable<SpriteDef> All() =>
         Signs.Select(s => new SpriteDef($"zodiac/{s.Name}", Size, Size, $"constellation picture of {s.Name}", c => Draw(c, s.Figure)));
 
+    // The same figure, for pictures that add to it (the shooter mode's illustrated signs).
+    public static void DrawFigure(Canvas c, string sign) => Draw(c, Signs.First(s => s.Name == sign).Figure);
+
     private static void Draw(Canvas c, Figure f)
     {
         var pts = f.Stars.Select(p => new Vector2(X(p.X), Y(p.Y))).ToArray();
