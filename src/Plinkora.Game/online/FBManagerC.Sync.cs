@@ -10,6 +10,7 @@ using Wayfield;
 public sealed partial class FBManagerC
 {
     public const string Masked = "***";
+    public const string OopsText = "Oops! Something went wrong. We are trying to fix it";
     private const string LogClass = nameof(FBManagerC);
 
     public string ProfileID2 = "";
@@ -145,6 +146,7 @@ public sealed partial class FBManagerC
         {
             EngineLog.Error(GameLog.Tagged(LogClass, nameof(GetJson), Mask(error) + " /" + Mask(path)));
             LeaderBoardSync = false;
+            ShowLeaderboardTrouble();
             HideLoading();
             yield break;
         }
@@ -203,6 +205,22 @@ public sealed partial class FBManagerC
                 reached = i + 1;
         }
         return reached;
+    }
+
+    // While the server cannot be read, the friends' board says so instead of staying empty.
+    public void ShowLeaderboardTrouble()
+    {
+        if (LeaderBoardSync)
+            return;
+        var internet = Runtime.Current.FindIncludingInactive("Canvas/LeaderBoard/LBInternet");
+        if (internet == null)
+            return;
+        var label = internet.FindChild("Text")?.GetComponent<UiText>() ?? internet.GetComponent<UiText>();
+        if (label != null)
+            label.Text = OopsText;
+        if (internet.FindChild("Text2")?.GetComponent<UiText>() is { } second)
+            second.Text = "";
+        internet.SetActive(true);
     }
 
     private static void HideLoading()
