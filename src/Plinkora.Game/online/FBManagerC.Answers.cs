@@ -90,7 +90,8 @@ public sealed partial class FBManagerC
             return;
         }
         LBCount = entries;
-        var rows = Runtime.Current.Find(ProgressRowsPath) ?? Runtime.Current.Find(ProgressRowsFallbackPath);
+        // The board may be closed while its rows arrive.
+        var rows = Runtime.Current.FindIncludingInactive(ProgressRowsPath) ?? Runtime.Current.FindIncludingInactive(ProgressRowsFallbackPath);
         if (rows != null)
         {
             foreach (var row in rows.Children.ToArray())
