@@ -24,7 +24,7 @@ public static class LoadTestCommand
         catch (ArgumentException ex)
         {
             Console.Error.WriteLine("loadtest: " + ex.Message);
-            Console.Error.WriteLine("usage: loadtest [--url http://127.0.0.1:5566/[,URL2]] [--players N] [--seconds S] [--mix status|loop|levelboard]");
+            Console.Error.WriteLine("usage: loadtest [--url http://127.0.0.1:5566/[,URL2]] [--players N] [--seconds S] [--rate R] [--mix status|loop|levelboard]");
             Console.Error.WriteLine("                [--levels L] [--seed-players N --friends F] [--seed S]");
             return 2;
         }
@@ -48,14 +48,14 @@ public static class LoadTestCommand
             Timeout = TimeSpan.FromSeconds(30),
         };
         var basic = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.ASCII.GetBytes(o.User + ":" + o.Password)));
-        var players = Enumerable.Range(0, o.Players).Select(p => new SimulatedPlayer(p, o, run, accounts, client, basic)).ToList();
+        long measureFrom = Stopwatch.GetTimestamp() + (long)(o.WarmupSeconds * Stopwatch.Frequency);
+        var players = Enumerable.Range(0, o.Players).Select(p => new SimulatedPlayer(p, o, run, accounts, client, basic, measureFrom)).ToList();
 
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(o.Seconds));
-        var wall = Stopwatch.StartNew();
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(o.WarmupSeconds + o.Seconds));
         await Task.WhenAll(players.Select(p => Task.Run(() => p.RunAsync(stop.Token))));
-        double seconds = wall.Elapsed.TotalSeconds;
+        double seconds = Stopwatch.GetElapsedTime(measureFrom).TotalSeconds;
 
-        int failed = 0;
+        int failed = players.Sum(p => p.WarmupErrors);
         foreach (var (kind, logs) in new[] { ("post", players.Select(p => p.Posts)), ("read", players.Select(p => p.Reads)) })
         {
             var s = LatencyLog.Summary(logs);
@@ -64,7 +64,7 @@ public static class LoadTestCommand
             failed += s.Errors;
             Line(new
             {
-                mix = o.Mix.ToString().ToLowerInvariant(), kind, servers = o.Urls.Count, players = o.Players,
+                mix = o.Mix.ToString().ToLowerInvariant(), kind, servers = o.Urls.Count, players = o.Players, rate = o.Rate,
                 requests = s.Count, seconds = Round(seconds), requestsPerSecond = Round(s.Count / seconds),
                 p50Ms = Round(s.P50), p99Ms = Round(s.P99), maxMs = Round(s.Max), errors = s.Errors,
             });
@@ -89,7 +89,8 @@ public static class LoadTestCommand
 }
 
 // One player's loop: status posts with a growing level list, level updates and board reads.
-internal sealed class SimulatedPlayer(int index, LoadTestOptions o, string run, List<SeededAccount> accounts, HttpClient client, AuthenticationHeaderValue basic)
+internal sealed class SimulatedPlayer(int index, LoadTestOptions o, string run, List<SeededAccount> accounts, HttpClient client,
+    AuthenticationHeaderValue basic, long measureFrom)
 {
     private readonly Random random = new(o.RandomSeed * 7919 + index);
     private readonly SeededAccount? account = o.Mix == LoadMix.Loop ? accounts[index] : null;
@@ -104,8 +105,25 @@ internal sealed class SimulatedPlayer(int index, LoadTestOptions o, string run, 
     {
         var best = new (int Score, int Stars)[o.Levels];
         int levels = 1, gems = 0;
-        while (!stop.IsCancellationRequested)
+        long first = Stopwatch.GetTimestamp();
+        for (long iteration = 0; !stop.IsCancellationRequested; iteration++)
         {
+            if (o.Rate > 0)
+            {
+                // Paced: latency counts from when the request was due, so a server that falls behind shows it.
+                var due = first + (long)(iteration * (double)o.Players / o.Rate * Stopwatch.Frequency) + index * Stopwatch.Frequency / o.Rate;
+                var wait = TimeSpan.FromSeconds((due - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency);
+                try
+                {
+                    if (wait > TimeSpan.Zero)
+                        await Task.Delay(wait, stop);
+                }
+                catch (TaskCanceledException)
+                {
+                    break;
+                }
+                scheduled = due;
+            }
             if (o.Mix == LoadMix.LevelBoard)
             {
                 var reader = accounts[random.Next(accounts.Count)];
@@ -187,9 +205,15 @@ internal sealed class SimulatedPlayer(int index, LoadTestOptions o, string run, 
 
     private Task<HttpResponseMessage> Get(string path) => client.GetAsync(Next(path));
 
-    private static async Task<bool> TimeAsync(LatencyLog log, Func<Task<HttpResponseMessage>> send)
+    private long? scheduled;
+    private int warmupErrors;
+
+    public int WarmupErrors => warmupErrors;
+
+    private async Task<bool> TimeAsync(LatencyLog log, Func<Task<HttpResponseMessage>> send)
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = Math.Min(scheduled ?? long.MaxValue, Stopwatch.GetTimestamp());
+        scheduled = null;
         bool ok;
         try
         {
@@ -201,7 +225,10 @@ internal sealed class SimulatedPlayer(int index, LoadTestOptions o, string run, 
         {
             ok = false;
         }
-        log.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, ok);
+        if (start >= measureFrom)
+            log.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, ok);
+        else if (!ok)
+            warmupErrors++;
         return ok;
     }
 }

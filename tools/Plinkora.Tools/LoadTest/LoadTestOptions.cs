@@ -16,8 +16,12 @@ public sealed record LoadTestOptions
     public List<Uri> Urls { get; init; } = [new("http://127.0.0.1:5566/")];
     public int Players { get; init; } = 64;
     public double Seconds { get; init; } = 10;
+    // Run first and left out of the figures: the server's code is compiled to its final form meanwhile.
+    public double WarmupSeconds { get; init; } = 3;
     public LoadMix Mix { get; init; } = LoadMix.Status;
     public int Levels { get; init; } = 20;
+    // Iterations a second over all players (0: each player goes as fast as answers come back).
+    public int Rate { get; init; }
     public int SeedPlayers { get; init; }
     public int Friends { get; init; } = 100;
     public int RandomSeed { get; init; } = 1;
@@ -36,6 +40,8 @@ public sealed record LoadTestOptions
                 "--players" => o with { Players = Bounded(Value(), 1, MaxPlayers, "--players") },
                 "--seconds" => o with { Seconds = Bounded(Value(), 1, MaxSeconds, "--seconds") },
                 "--mix" => o with { Mix = ParseMix(Value()) },
+                "--warmup" => o with { WarmupSeconds = Bounded(Value(), 0, 60, "--warmup") },
+                "--rate" => o with { Rate = Bounded(Value(), 0, 100_000, "--rate") },
                 "--levels" => o with { Levels = Bounded(Value(), 1, 999, "--levels") },
                 "--seed-players" => o with { SeedPlayers = Bounded(Value(), 0, MaxSeedPlayers, "--seed-players") },
                 "--friends" => o with { Friends = Bounded(Value(), 0, MaxFriends, "--friends") },
