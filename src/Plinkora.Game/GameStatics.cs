@@ -26,6 +26,7 @@ public static class GameStatics
         FlowSeams.Reset();
         MenuLinks.ResetStandIns();
         OnlineStatus.Reset();
+        FBManagerC.ResetStatics();
         ProfileLinks.Reset();
         MapLinks.Reset();
         SoundBase.Instance = null;

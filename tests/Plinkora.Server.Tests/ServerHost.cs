@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using System.Text;
@@ -14,6 +15,9 @@ namespace Plinkora.Server.Tests;
 
 public enum Provider { Sqlite, Postgres }
 
+// What reached the server, as it arrived: for checking what a client sends.
+public sealed record ReceivedRequest(string Method, string Path, string Body, string? Authorization, string? Token);
+
 // A real server on a free loopback port with its own empty database; its log lines are kept for inspection.
 public sealed class ServerHost : IAsyncDisposable
 {
@@ -24,9 +28,11 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly string dataDir;
     private readonly string? database;
+    private readonly List<ReceivedRequest> received;
 
-    private ServerHost(WebApplication app, string dataDir, string? database, LogCapture logs)
+    private ServerHost(WebApplication app, string dataDir, string? database, LogCapture logs, List<ReceivedRequest> received)
     {
+        this.received = received;
         this.app = app;
         this.dataDir = dataDir;
         this.database = database;
@@ -37,6 +43,15 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     public string BaseUrl { get; }
+
+    public IReadOnlyList<ReceivedRequest> Received
+    {
+        get
+        {
+            lock (received)
+                return received.ToList();
+        }
+    }
     public HttpClient Client { get; }
     public LogCapture Logs { get; }
     public IServiceProvider Services => app.Services;
@@ -78,8 +93,30 @@ public sealed class ServerHost : IAsyncDisposable
             b.Logging.SetMinimumLevel(LogLevel.Trace);
             b.Logging.AddProvider(logs);
         });
+        var received = new List<ReceivedRequest>();
+        app.Use(async (http, next) =>
+        {
+            http.Request.EnableBuffering();
+            string body;
+            try
+            {
+                body = await new StreamReader(http.Request.Body, Encoding.UTF8, leaveOpen: true).ReadToEndAsync();
+                http.Request.Body.Position = 0;
+            }
+            catch (BadHttpRequestException)
+            {
+                body = "(over the size limit)";
+            }
+            lock (received)
+            {
+                received.Add(new ReceivedRequest(http.Request.Method, http.Request.Path.Value ?? "", body,
+                    http.Request.Headers.Authorization.ToString() is { Length: > 0 } a ? a : null,
+                    http.Request.Headers[TokenMask.TokenHeader].ToString() is { Length: > 0 } t ? t : null));
+            }
+            await next(http);
+        });
         await ServerApp.StartAsync(app);
-        return new ServerHost(app, dataDir, database, logs);
+        return new ServerHost(app, dataDir, database, logs, received);
     }
 
     public static async Task<string> CreateDatabaseAsync()

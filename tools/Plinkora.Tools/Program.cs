@@ -12,6 +12,8 @@ switch (args[0])
         return Plinkora.Tools.Autoplay.AutoplayCommand.Run(args);
     case Plinkora.Tools.Bench.BenchCommand.Name:
         return Plinkora.Tools.Bench.BenchCommand.Run(args);
+    case Plinkora.Tools.LoadTest.LoadTestCommand.Name:
+        return Plinkora.Tools.LoadTest.LoadTestCommand.Run(args);
     case "levelinfo":
         return Plinkora.Tools.LevelInfo.LevelInfoCommand.Run(args);
     default:
@@ -29,5 +31,7 @@ static int Usage()
     Console.Error.WriteLine("                           play scripted shots, one JSON line per shot and one at the end");
     Console.Error.WriteLine("  autoplay --level N [--seed S] [--runs R]");
     Console.Error.WriteLine("                           a bot plays the level to its end, one JSON line per run");
+    Console.Error.WriteLine("  loadtest [--url URL[,URL2]] [--players N] [--seconds S] [--mix status|loop|levelboard]");
+    Console.Error.WriteLine("                           simulated players against game servers on this machine, then a lost-update check");
     return 2;
 }

@@ -90,7 +90,7 @@ public sealed class InitScript : Component
         LevelsMap.LevelSelected += OnLevelClicked;
         if (InMap)
         {
-            if (OnlineStatus.ProfileToken?.Invoke() != null)
+            if (OnlineStatus.Token != null)
             {
                 OnlineStatus.Send("LB Progress");
                 OnlineStatus.Fetch("Get LB Progress");

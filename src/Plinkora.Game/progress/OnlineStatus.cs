@@ -1,8 +1,8 @@
 namespace Plinkora.Game.progress;
 
-// SEAM until the online service exists: the client status fields the profile mirrors its economy into,
-// and the requests it asks the service to send. The online manager takes these over (or forwards
-// its own fields here) and plugs its senders in; without it the requests are dropped.
+// The client status fields the profile mirrors its economy into, and the requests it asks the online
+// manager to send. Tests plug their own senders in; otherwise the requests go to FBManagerC, which sends
+// nothing while no game server is configured.
 public static class OnlineStatus
 {
     public const string UserStatus = "User Status";
@@ -30,11 +30,25 @@ public static class OnlineStatus
     public static Func<bool>? SignedIn { get; set; }
     public static Func<string?>? ProfileToken { get; set; }
 
-    public static bool IsSignedIn => SignedIn?.Invoke() ?? false;
+    public static bool IsSignedIn => SignedIn?.Invoke() ?? FBManagerC.SignedInNow;
 
-    public static void Send(string request) => Presend?.Invoke(request);
+    public static string? Token => ProfileToken is { } token ? token() : FBManagerC.TokenNow;
 
-    public static void Fetch(string request) => Preget?.Invoke(request);
+    public static void Send(string request)
+    {
+        if (Presend != null)
+            Presend(request);
+        else
+            FBManagerC.Send(request);
+    }
+
+    public static void Fetch(string request)
+    {
+        if (Preget != null)
+            Preget(request);
+        else
+            FBManagerC.Fetch(request);
+    }
 
     public static void Reset()
     {

@@ -9,5 +9,6 @@ public static class TemplateRegistry
         Board.BoardTemplates.Register();
         Play.Boosts.BoostEffects.Register();
         scenes.shooter.ShooterTemplates.Register();
+        online.LeaderboardRows.Register();
     }
 }

@@ -9,7 +9,6 @@ public static class GameProtocolRoutes
     public static IServiceCollection AddGameProtocol(this IServiceCollection services)
     {
         services.AddScoped<IAccountTokens, AccountTableTokens>();
-        services.AddScoped<IFriendGraph, FriendshipTable>();
         services.AddScoped<PlayerKeys>();
         services.AddScoped<PlayerWrites>();
         services.AddScoped<PlayerReads>();

@@ -37,15 +37,14 @@ public static class ReadRoutes
     }
 }
 
-// The three boards: the token names the player, the friend graph says who else is on them.
-public sealed class Leaderboards(IAccountTokens tokens, IFriendGraph friends, PlayerReads reads)
+// The three boards: the token names the player; the friends are those of the Friendships table.
+public sealed class Leaderboards(IAccountTokens tokens, PlayerReads reads)
 {
     public async Task<IResult> ProgressAsync(string token, CancellationToken cancel)
     {
-        var ids = await PlayersAsync(token, cancel);
-        if (ids is null)
+        if (await tokens.AccountIdAsync(token, cancel) is not { } me)
             return UnknownToken;
-        var entries = await reads.ProgressAsync(ids, cancel);
+        var entries = await reads.ProgressAsync(me, cancel);
         return Results.Json(new Dictionary<string, object>
         {
             ["progress"] = entries.Select(e => new Dictionary<string, object> { ["name"] = e.Name, ["FBID"] = e.Id, ["progress"] = e.Value }),
@@ -56,19 +55,17 @@ public sealed class Leaderboards(IAccountTokens tokens, IFriendGraph friends, Pl
     {
         if (level is < 1 or > PostForm.MaxLevels)
             return Results.Text("no such level", statusCode: StatusCodes.Status400BadRequest);
-        var ids = await PlayersAsync(token, cancel);
-        if (ids is null)
+        if (await tokens.AccountIdAsync(token, cancel) is not { } me)
             return UnknownToken;
-        var entries = await reads.LevelAsync(ids, level, cancel);
+        var entries = await reads.LevelAsync(me, level, cancel);
         return Results.Json(entries.Select(e => new Dictionary<string, object> { ["name"] = e.Name, ["FBID"] = e.Id, ["score"] = e.Value }));
     }
 
     public async Task<IResult> ThreeStarsAsync(string token, CancellationToken cancel)
     {
-        var ids = await PlayersAsync(token, cancel);
-        if (ids is null)
+        if (await tokens.AccountIdAsync(token, cancel) is not { } me)
             return UnknownToken;
-        var entries = await reads.ThreeStarsAsync(ids, cancel);
+        var entries = await reads.ThreeStarsAsync(me, cancel);
         return Results.Json(new Dictionary<string, object>
         {
             ["threestars"] = entries.Select(e => new Dictionary<string, object> { ["name"] = e.Name, ["FBID"] = e.Id, ["threestars"] = e.Value }),
@@ -76,14 +73,4 @@ public sealed class Leaderboards(IAccountTokens tokens, IFriendGraph friends, Pl
     }
 
     private static IResult UnknownToken => Results.Text("unknown token", statusCode: StatusCodes.Status401Unauthorized);
-
-    private async Task<List<string>?> PlayersAsync(string token, CancellationToken cancel)
-    {
-        string? me = await tokens.AccountIdAsync(token, cancel);
-        if (me is null)
-            return null;
-        var ids = await friends.FriendIdsAsync(me, cancel);
-        ids.Add(me);
-        return ids;
-    }
 }

@@ -1,12 +1,18 @@
+using System.Data.Common;
 using Microsoft.EntityFrameworkCore;
 
 namespace Plinkora.Server.Storage;
 
 public sealed record BoardEntry(string Id, string Name, int Value);
 
+// The reads of the protocol. The boards are one SQL statement each: the player and the friends (the
+// Friendships table, which the social network fills) joined to their results, names from the accounts.
 public sealed class PlayerReads(ServerDb db)
 {
     public const int MaxBoardEntries = 200;
+
+    private const string Circle =
+        "(SELECT @p0 UNION ALL SELECT \"FriendId\" FROM \"Friendships\" WHERE \"AccountId\" = @p0)";
 
     public async Task<(PlayerRecord? Record, List<LevelBest> Levels)> RecordAsync(string id, CancellationToken cancel)
     {
@@ -16,39 +22,51 @@ public sealed class PlayerReads(ServerDb db)
     }
 
     // Reached level of the player and friends, furthest first.
-    public async Task<List<BoardEntry>> ProgressAsync(List<string> ids, CancellationToken cancel)
-    {
-        var rows = await db.Players.AsNoTracking().Where(p => ids.Contains(p.Id))
-            .OrderByDescending(p => p.Levels).ThenBy(p => p.Id).Take(MaxBoardEntries)
-            .Select(p => new { p.Id, p.Name, p.Levels }).ToListAsync(cancel);
-        var names = await NamesAsync(ids, cancel);
-        return rows.Select(r => new BoardEntry(r.Id, NameOf(names, r.Id, r.Name), r.Levels)).ToList();
-    }
+    public Task<List<BoardEntry>> ProgressAsync(string accountId, CancellationToken cancel) => BoardAsync(
+        "SELECT p.\"Id\", COALESCE(NULLIF(a.\"Name\", ''), p.\"Name\"), p.\"Levels\" FROM \"Players\" p " +
+        "LEFT JOIN \"Accounts\" a ON a.\"Id\" = p.\"Id\" " +
+        $"WHERE p.\"Id\" IN {Circle} ORDER BY p.\"Levels\" DESC, p.\"Id\" LIMIT {MaxBoardEntries}",
+        [accountId], cancel);
 
     // Best scores on one level, highest first; players who have not scored there are left out.
-    public async Task<List<BoardEntry>> LevelAsync(List<string> ids, int level, CancellationToken cancel)
-    {
-        var rows = await db.LevelBests.AsNoTracking().Where(l => l.Level == level && ids.Contains(l.PlayerId) && l.Score > 0)
-            .OrderByDescending(l => l.Score).ThenBy(l => l.PlayerId).Take(MaxBoardEntries)
-            .Select(l => new { l.PlayerId, l.Score }).ToListAsync(cancel);
-        var names = await NamesAsync(rows.Select(r => r.PlayerId).ToList(), cancel);
-        return rows.Select(r => new BoardEntry(r.PlayerId, NameOf(names, r.PlayerId, ""), r.Score)).ToList();
-    }
+    public Task<List<BoardEntry>> LevelAsync(string accountId, int level, CancellationToken cancel) => BoardAsync(
+        "SELECT l.\"PlayerId\", COALESCE(a.\"Name\", ''), l.\"Score\" FROM \"LevelBests\" l " +
+        "LEFT JOIN \"Accounts\" a ON a.\"Id\" = l.\"PlayerId\" " +
+        $"WHERE l.\"Level\" = @p1 AND l.\"Score\" > 0 AND l.\"PlayerId\" IN {Circle} " +
+        $"ORDER BY l.\"Score\" DESC, l.\"PlayerId\" LIMIT {MaxBoardEntries}",
+        [accountId, level], cancel);
 
     // Levels finished with three stars.
-    public async Task<List<BoardEntry>> ThreeStarsAsync(List<string> ids, CancellationToken cancel)
+    public Task<List<BoardEntry>> ThreeStarsAsync(string accountId, CancellationToken cancel) => BoardAsync(
+        "SELECT l.\"PlayerId\", COALESCE(MAX(a.\"Name\"), ''), COUNT(*) FROM \"LevelBests\" l " +
+        "LEFT JOIN \"Accounts\" a ON a.\"Id\" = l.\"PlayerId\" " +
+        $"WHERE l.\"Stars\" >= 3 AND l.\"PlayerId\" IN {Circle} " +
+        $"GROUP BY l.\"PlayerId\" ORDER BY COUNT(*) DESC, l.\"PlayerId\" LIMIT {MaxBoardEntries}",
+        [accountId], cancel);
+
+    private async Task<List<BoardEntry>> BoardAsync(string sql, object[] values, CancellationToken cancel)
     {
-        var rows = await db.LevelBests.AsNoTracking().Where(l => ids.Contains(l.PlayerId) && l.Stars >= 3)
-            .GroupBy(l => l.PlayerId).Select(g => new { Id = g.Key, Count = g.Count() })
-            .OrderByDescending(r => r.Count).ThenBy(r => r.Id).Take(MaxBoardEntries).ToListAsync(cancel);
-        var names = await NamesAsync(rows.Select(r => r.Id).ToList(), cancel);
-        return rows.Select(r => new BoardEntry(r.Id, NameOf(names, r.Id, ""), r.Count)).ToList();
+        await db.Database.OpenConnectionAsync(cancel);
+        try
+        {
+            await using DbCommand command = db.Database.GetDbConnection().CreateCommand();
+            command.CommandText = sql;
+            for (int i = 0; i < values.Length; i++)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = "@p" + i;
+                parameter.Value = values[i];
+                command.Parameters.Add(parameter);
+            }
+            var entries = new List<BoardEntry>();
+            await using var reader = await command.ExecuteReaderAsync(cancel);
+            while (await reader.ReadAsync(cancel))
+                entries.Add(new BoardEntry(reader.GetString(0), reader.IsDBNull(1) ? "" : reader.GetString(1), Convert.ToInt32(reader.GetValue(2))));
+            return entries;
+        }
+        finally
+        {
+            await db.Database.CloseConnectionAsync();
+        }
     }
-
-    private async Task<Dictionary<string, string>> NamesAsync(List<string> ids, CancellationToken cancel) =>
-        await db.Accounts.AsNoTracking().Where(a => ids.Contains(a.Id)).Select(a => new { a.Id, a.Name })
-            .ToDictionaryAsync(a => a.Id, a => a.Name, cancel);
-
-    private static string NameOf(Dictionary<string, string> names, string id, string fallback) =>
-        names.TryGetValue(id, out string? name) && name.Length > 0 ? name : fallback;
 }

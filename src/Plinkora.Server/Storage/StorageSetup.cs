@@ -13,15 +13,15 @@ public static class StorageSetup
         {
             services.AddDbContextPool<ServerDb, PostgresServerDb>(o => ConfigurePostgres(o, postgres));
             // Row-level upserts keep concurrent writers apart; nothing to serialise in the process.
-            services.AddSingleton(new WriteGate(concurrent: true));
+            services.AddScoped<IStatementWriter, PostgresStatementWriter>();
         }
         else
         {
             Directory.CreateDirectory(settings.DataDir);
             string sqlite = SqliteConnectionString(settings.SqlitePath);
             services.AddDbContextPool<ServerDb, SqliteServerDb>(o => ConfigureSqlite(o, sqlite));
-            // SQLite takes one writer at a time: queueing here beats its busy-wait retries.
-            services.AddSingleton(new WriteGate(concurrent: false));
+            // Made by the container, so it is drained and closed when the server stops.
+            services.AddSingleton<IStatementWriter>(_ => new SqliteBatchWriter(sqlite));
         }
         return services;
     }
@@ -67,36 +67,6 @@ public static class StorageSetup
             await using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
             await command.ExecuteNonQueryAsync(cancellationToken);
-        }
-    }
-}
-
-// Admits writers: one at a time on SQLite, all at once on PostgreSQL.
-public sealed class WriteGate(bool concurrent)
-{
-    private readonly SemaphoreSlim? one = concurrent ? null : new SemaphoreSlim(1, 1);
-
-    public async ValueTask<IDisposable> EnterAsync(CancellationToken cancel)
-    {
-        if (one is null)
-            return Released.Instance;
-        await one.WaitAsync(cancel);
-        return new Releaser(one);
-    }
-
-    private sealed class Releaser(SemaphoreSlim gate) : IDisposable
-    {
-        private SemaphoreSlim? held = gate;
-
-        public void Dispose() => Interlocked.Exchange(ref held, null)?.Release();
-    }
-
-    private sealed class Released : IDisposable
-    {
-        public static readonly Released Instance = new();
-
-        public void Dispose()
-        {
         }
     }
 }

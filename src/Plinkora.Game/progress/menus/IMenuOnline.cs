@@ -26,7 +26,7 @@ public sealed class ProfileMenuOnline : IMenuOnline
     public bool IsSignedIn => OnlineStatus.IsSignedIn;
     public bool CanSignIn => false;
     public bool CanShare => false;
-    public int LeaderboardEntryCount => 0;
+    public int LeaderboardEntryCount => FBManagerC.Existing?.LBCount.Count ?? 0;
     public void Presend(string request) => OnlineStatus.Send(request);
     public void Preget(string request) => OnlineStatus.Fetch(request);
     public void SignIn() => GameLog.Info("AnimationManager", "SignIn", "sign-in is not available in this build");

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Plinkora.Engine;
+using Plinkora.Game.scenes.popups;
+using static Plinkora.Game.scenes.popups.PopupKit;
+
+namespace Plinkora.Game.online;
+
+// The rows of the two boards ("LBEntry" on the map's friends' board, "LBSEntry" under the popups) and how
+// an entry fills one.
+public static class LeaderboardRows
+{
+    public const string ProgressRow = "LBEntry";
+    public const string LevelRow = "LBSEntry";
+    public const string DefaultPicture = "ui/avatar_default";
+    public const float RowHeight = 96f;
+    public const float TopRankFontSize = 35f;
+    public static readonly Vector2 RowSize = new(500f, 88f);
+
+    public static readonly Rgba[] RankColours =
+    [
+        new(0.8235294f, 0.6117647f, 0.1254902f, 1f),
+        new(0.45882353f, 0.45882353f, 0.45882353f, 1f),
+        new(0.64705884f, 0.28627452f, 0f, 1f),
+    ];
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ProgressRow, () => Build(ProgressRow));
+        Resources.RegisterTemplate(LevelRow, () => Build(LevelRow));
+    }
+
+    // A row under the list, one row height below the one before.
+    public static SceneObject? Create(string template, SceneObject rows, int rank)
+    {
+        var row = Resources.Instantiate(template, parent: rows);
+        if (row == null)
+            return null;
+        row.LocalScale = Vector3.One;
+        row.LocalPosition = new Vector3(0f, -(rank - 1) * RowHeight, 0f);
+        return row;
+    }
+
+    public static void Fill(SceneObject? row, Dictionary<string, object?> entry, string numberKey, int rank, bool progressBoard)
+    {
+        if (row == null)
+            return;
+        // Pictures come from the social network once it serves them; until then every row shows the default face.
+        SetSprite(row, "LBImage", DefaultPicture);
+        SetText(row, "LBName", entry["name"] as string ?? "");
+        SetText(row, "LBScore", FBManagerC.Number(entry[numberKey]));
+        var rankText = row.FindChild("LBRank")?.GetComponent<UiText>();
+        if (rankText != null)
+            rankText.Text = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var rankImage = row.FindChild("LBRankImage");
+        if (rank <= 3)
+        {
+            if (rankImage?.GetComponent<UiImage>() is { } medal)
+                medal.Sprite = "Sprite/UI/Menu/TB_LBRank_0" + rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            rankImage?.SetActive(true);
+            if (rankText != null)
+            {
+                rankText.Color = RankColours[rank - 1];
+                if (progressBoard)
+                    rankText.FontSize = TopRankFontSize;
+            }
+        }
+        else if (progressBoard)
+        {
+            rankImage?.SetActive(false);
+        }
+    }
+
+    private static SceneObject Build(string name)
+    {
+        var row = new SceneObject(name);
+        Image(row, "ui/panel_inset", RowSize, slice: 24f);
+        var medal = Icon("LBRankImage", row, At(-205f, 0f), "ui/rank_1", 64f);
+        medal.SetActive(false);
+        Label("LBRank", row, At(-205f, 0f), "", 30f, new Vector2(64f, 40f), Ink);
+        Icon("LBImage", row, At(-130f, 0f), DefaultPicture, 64f);
+        Text(Node("LBName", row, At(20f, 0f)), "", 28f, new Vector2(220f, 40f), Ink, align: TextAlign.Left);
+        Text(Node("LBScore", row, At(190f, 0f)), "", 30f, new Vector2(110f, 40f), SoftInk, align: TextAlign.Right);
+        return row;
+    }
+
+    private static void SetText(SceneObject row, string child, string text)
+    {
+        if (row.FindChild(child)?.GetComponent<UiText>() is { } label)
+            label.Text = text;
+    }
+
+    private static void SetSprite(SceneObject row, string child, string sprite)
+    {
+        if (row.FindChild(child)?.GetComponent<UiImage>() is { } image)
+            image.Sprite = sprite;
+    }
+}
