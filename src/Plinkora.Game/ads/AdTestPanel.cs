@@ -5,11 +5,13 @@ using static Plinkora.Game.scenes.popups.PopupKit;
 
 namespace Plinkora.Game.Ads;
 
-// The developer's ad panel (with --dev): a button per ad kind and action, the last ad message and the
-// frames per second. It survives scenes with its manager and changes nothing unless used.
+// The developer's ad panel (with --dev, shown and hidden with F9): a button per ad kind and action, the
+// last ad message and the frames per second. It survives scenes with its manager and changes nothing
+// unless used; hidden at first, so it covers nothing a development run looks at.
 public sealed class AdTestPanel : Component
 {
     public const string ObjectName = "AdTestPanel";
+    public const string ToggleKey = "F9";
     private const int SortOrder = 950;
     private UiText? fps;
     private UiText? message;
@@ -23,11 +25,14 @@ public sealed class AdTestPanel : Component
         var panel = root.AddComponent<AdTestPanel>();
         panel.manager = manager;
         panel.Build(root);
+        panel.box!.SetActive(false);
     }
+
+    private SceneObject? box;
 
     private void Build(SceneObject root)
     {
-        var box = Node("Box", root, At(-200f, 250f));
+        box = Node("Box", root, At(-200f, 250f));
         Image(box, "ui/white", new Vector2(300f, 520f), new Rgba(0f, 0f, 0f, 0.55f));
         fps = Text(Node("Fps", box, At(0f, 235f)), "", 26f, new Vector2(280f, 36f), Rgba.White);
         message = Text(Node("Message", box, At(0f, 195f)), "", 18f, new Vector2(280f, 40f), Rgba.White, bold: false);
@@ -53,7 +58,8 @@ public sealed class AdTestPanel : Component
 
     protected override void LateUpdate()
     {
-        if (manager == null) return;
+        if (GameInput.KeyDown(ToggleKey) && box != null) box.SetActive(!box.ActiveSelf);
+        if (manager == null || box is not { ActiveSelf: true }) return;
         float smoothed = manager.deltaTime;
         if (fps != null) fps.Text = string.Format(CultureInfo.InvariantCulture, "{0:0.} fps", smoothed > 0 ? 1f / smoothed : 0f);
         if (message != null) message.Text = AdMobManagerC.outputMessage;
