@@ -15,9 +15,19 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public void Play(AudioClip? clip)
     {
         var source = GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
-        // The sound switch of the settings holds here too.
-        source.Volume = !Prefs.HasKey(PrefKeys.Sound) || Prefs.GetInt(PrefKeys.Sound) == 1 ? 1f : 0f;
+        source.Volume = SoundSwitchVolume();
         source.PlayOneShot(clip);
+    }
+
+    // The sound switch of the settings holds in the mode too; before it was first stored, sound is on.
+    public static float SoundSwitchVolume() => !Prefs.HasKey(PrefKeys.Sound) || Prefs.GetInt(PrefKeys.Sound) == 1 ? 1f : 0f;
+
+    // A button's own click source, at the switch's volume.
+    public static void GiveClick(SceneObject button, string clip)
+    {
+        var source = button.AddComponent<AudioSource>();
+        source.Clip = Resources.Clip(clip);
+        source.Volume = SoundSwitchVolume();
     }
 
     public void LoadClips()

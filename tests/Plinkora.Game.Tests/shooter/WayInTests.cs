@@ -43,7 +43,9 @@ public sealed class WayInTests : IDisposable
         Assert.Equal(4, world.Runtime.FindObjectsOfType<SpriteRenderer>().Count(sr => sr.Owner.Name == "LevelStarUnlight"));
 
         var box = MainMenu.MusicBox!;
+        AudioOut.History.Clear();
         world.Game.TapWorld(world.Find("Level2").Position);
+        Assert.Contains("sounds/shooter/btn_click", AudioOut.History);
         Assert.Equal("ShooterLevel2", world.SceneName);
         Assert.Equal(3, world.Runtime.Scene.BuildIndex);
         Assert.True(box.IsDestroyed);

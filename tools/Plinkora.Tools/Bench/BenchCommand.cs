@@ -18,7 +18,7 @@ public static class BenchCommand
     private const int WarmupFrames = 300;
     private const int DefaultFrames = 600;
 
-    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "turning-shots", "game", "game-start", "startup", ShotCycleBench.CaseName };
+    private static readonly string[] AllCases = { "board", "queries", "shots", "falling", "landing", "scrolling", "turning", "turning-bubbles", "turning-shots", "game", "game-start", "shooter", "startup", ShotCycleBench.CaseName };
 
     public static int Run(string[] args)
     {
@@ -75,10 +75,11 @@ public static class BenchCommand
         if (name == "startup")
             return JsonSerializer.Serialize(new { @case = name, note = "window start-up time and memory are measured by the desktop host's own check, not here" });
 
-        var runtime = name.StartsWith("game") ? GameLevel(level) : new Runtime();
+        var runtime = name.StartsWith("game") ? GameLevel(level) : name == "shooter" ? ShooterLevel() : new Runtime();
         Action perFrame = name switch
         {
             "game" or "game-start" => static () => { },
+            "shooter" => ShooterShots(),
             "board" => Board(),
             "queries" => Queries(),
             "shots" => Shots(turning: false),
@@ -137,6 +138,31 @@ public static class BenchCommand
         var runtime = Plinkora.Game.GameApp.CreateRuntime(seed: 1);
         Plinkora.Game.GameApp.StartAt(Plinkora.Game.GameApp.LevelScene, level);
         return runtime;
+    }
+
+    // The wand shooter's third level (a drifting star, a patrolling crystal), playing.
+    private static Runtime ShooterLevel()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "plinkora-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        Environment.SetEnvironmentVariable(Plinkora.Engine.Storage.DataFolder.EnvironmentVariable, folder);
+        var runtime = Plinkora.Game.GameApp.CreateRuntime(seed: 1);
+        runtime.LoadSceneNow("ShooterLevel3");
+        return runtime;
+    }
+
+    // A blue shot asked for every second once the level plays, so bullets fly, turn at the sides and burst.
+    private static Action ShooterShots()
+    {
+        int frame = 0;
+        return () =>
+        {
+            if (++frame % 50 != 0 || !GamePlayManager.Exists || !GamePlayManager.instance.IsPlaying()) return;
+            var shooter = Shooter.instance;
+            if (shooter.LoadedBullet == null) return;
+            shooter.AddColor(MyColor.BLUE);
+            shooter.bShootClick = true;
+        };
     }
 
     // 800 resting bubbles and 800 cell triggers: what every frame of a level pays for physics.

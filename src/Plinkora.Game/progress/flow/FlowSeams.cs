@@ -48,6 +48,13 @@ public static class FlowSeams
 
     public static bool ShooterLevelsClear => AllShooterLevelsClear?.Invoke() ?? GameData.IsALlLevelClear();
 
+    // A button's own sound, as a one-shot: the scene change the button starts would cut a playing source.
+    public static void PlayClick(SceneObject button)
+    {
+        if (button.GetComponent<AudioSource>() is { } source)
+            source.PlayOneShot(source.Clip);
+    }
+
     // A zero-length ray at the pointer's world position: does it touch this object's own collider?
     public static bool PointerHits(SceneObject obj)
     {

@@ -9,7 +9,7 @@ public sealed class LevelOption : Component
     {
         if (!GameInput.PointerDown || !FlowSeams.PointerHits(Owner))
             return;
-        GetComponent<AudioSource>()?.Play();
+        FlowSeams.PlayClick(Owner);
         if (MainMenu.MusicBox.Alive())
             SceneObject.Destroy(MainMenu.MusicBox);
         MainMenu.MusicBox = null;
@@ -26,7 +26,7 @@ public sealed class LevelOptionWithoutCloseMusic : Component
     {
         if (!GameInput.PointerDown || !FlowSeams.PointerHits(Owner))
             return;
-        GetComponent<AudioSource>()?.Play();
+        FlowSeams.PlayClick(Owner);
         Runtime.Current.LoadScene(scene_index);
     }
 }

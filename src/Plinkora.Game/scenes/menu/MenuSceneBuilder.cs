@@ -88,7 +88,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         // Canvas pixels are world units × 100 under this camera.
         var area = new SceneObject("ShooterEntry") { Position = new Vector3(at.X / 100f, at.Y / 100f, 0f) };
         area.AddComponent<Plinkora.Engine.Physics.BoxCollider>().Size = new Vector2(ShooterEntrySize / 100f, ShooterEntrySize / 100f);
-        area.AddComponent<AudioSource>().Clip = Resources.Clip("click");
+        AudioManager.GiveClick(area, "click");
         area.AddComponent<LevelOptionWithoutCloseMusic>().scene_index = shooter.LevelOptionSceneBuilder.BuildNumber;
     }
 }

@@ -44,7 +44,7 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
         var back = Sprite("Back", BackPlace, "ui/arrow", new Vector2(0.9f, 0.9f), SortingLayers.Foreground);
         back.GetComponent<SpriteRenderer>()!.FlipX = true;
         back.AddComponent<BoxCollider>().Size = new Vector2(1f, 1f);
-        back.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
+        AudioManager.GiveClick(back, "shooter/btn_click");
         back.AddComponent<LevelOption>().scene_index = menu.MenuSceneBuilder.BuildNumber;
         back.AddComponent<ShooterBackKey>().scene_index = menu.MenuSceneBuilder.BuildNumber;
 
@@ -61,7 +61,7 @@ public sealed class LevelOptionSceneBuilder : ISceneBuilder
         var obj = Sprite("Level" + level.Level, at, "shooter/level_button", new Vector2(ButtonSize, ButtonSize), SortingLayers.Foreground);
         obj.SetParent(parent, true);
         obj.AddComponent<BoxCollider>().Size = new Vector2(ButtonSize * 0.85f, ButtonSize * 0.85f);
-        obj.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
+        AudioManager.GiveClick(obj, "shooter/btn_click");
         obj.AddComponent<LevelOption>().scene_index = level.BuildNumber;
         var stars = obj.AddComponent<LevelStar>();
         stars.level = level.Level;

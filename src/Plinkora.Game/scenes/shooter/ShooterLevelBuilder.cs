@@ -249,7 +249,7 @@ public sealed class ShooterLevelBuilder(ShooterLevelDesign design) : ISceneBuild
         var shape = obj.AddComponent<BoxCollider>();
         shape.Size = new Vector2(BackSize, BackSize);
         shape.IsTrigger = true;
-        obj.AddComponent<AudioSource>().Clip = Resources.Clip("shooter/btn_click");
+        AudioManager.GiveClick(obj, "shooter/btn_click");
         obj.AddComponent<LevelOption>().scene_index = LevelOptionSceneBuilder.BuildNumber;
         obj.AddComponent<ShooterBackKey>().scene_index = LevelOptionSceneBuilder.BuildNumber;
     }
