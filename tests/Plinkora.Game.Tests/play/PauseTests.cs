@@ -64,4 +64,33 @@ public sealed class PauseTests : IDisposable
         Assert.True(game.Shown("Canvas/PreTutorial"));
         Assert.False(LevelView.CanFire);
     }
+
+    [Fact]
+    public void The_centre_release_of_a_round_level_waits_behind_the_pause_panel()
+    {
+        // Two reds beside the centre: a red shot pops them and leaves the centre alone.
+        const string centreRow = "....811....";
+        var level = new FixtureLevel
+        {
+            Mode = ModeGame.Rounded, Limit = 10, Targets = 1,
+            Map = FixtureLevel.Parse(Enumerable.Repeat("...........", 10).Append(centreRow).ToArray()),
+        };
+        game.WithLevel(1, level).StartLevel();
+        var centre = LevelView.RestingBubbles().Single(b => b.Tag == "centerball");
+        Assert.True(game.RunUntil(() => LevelView.NextBubble != null, 3f));
+        if (LevelView.LauncherBubble!.Tag != "red")
+        {
+            game.TapWorld(game.Find("Change")!.Position);
+            game.RunSeconds(0.5f);
+        }
+        Assert.Equal("red", LevelView.LauncherBubble!.Tag);
+        Assert.True(game.Fire(centre.Position + new Vector3(1.0f, -0.58f, 0f)));
+        Assert.True(game.RunUntil(() => game.State == GameState.WaitForTarget2, 10f), "the centre check did not start");
+        OpenPausePanel();
+        game.RunSeconds(2.5f);
+
+        Assert.Equal(GameState.Pause, game.State);
+        game.TapWidget("Canvas/UI_Settings/Image/Resume");
+        Assert.True(game.RunUntil(() => game.State == GameState.Win, 3f), $"the level was not won (state {game.State})");
+    }
 }

@@ -39,10 +39,41 @@ public partial class AnimationManager : Component
         if (PlayOnEnable) MenuLinks.PlaySwish(0);
         if (Name == "MenuPlay") AppearLevelPopup();
         if (ScaleOnOpen) GrowIn();
+        CoverPopupsBeneath();
+    }
+
+    // Parts of the popups this one opened over: hidden while it is up, so one ribbon, one close button
+    // and one shade are in sight.
+    private readonly List<SceneObject> covered = new();
+
+    private void CoverPopupsBeneath()
+    {
+        UncoverPopups();
+        if (!ScaleOnOpen || Owner.Parent is not { } canvas) return;
+        int own = Owner.SiblingIndex;
+        foreach (var other in canvas.Children)
+        {
+            if (other == Owner || !other.ActiveSelf || other.SiblingIndex > own) continue;
+            if (other.GetComponent<AnimationManager>() is not { ScaleOnOpen: true, IsClosing: false }) continue;
+            foreach (var part in other.Children)
+            {
+                if (!part.ActiveSelf) continue;
+                part.SetActive(false);
+                covered.Add(part);
+            }
+        }
+    }
+
+    private void UncoverPopups()
+    {
+        foreach (var part in covered)
+            if (!part.IsDestroyed) part.SetActive(true);
+        covered.Clear();
     }
 
     protected override void OnDisable()
     {
+        UncoverPopups();
         // Hidden some other way during the play flare: its routine stops with it, so the start happens now.
         StartPendingLevel();
         openTween?.Stop();
@@ -79,6 +110,7 @@ public partial class AnimationManager : Component
         }
         if (IsClosing) return;
         IsClosing = true;
+        UncoverPopups();
         openTween?.Stop();
         openTween = null;
         foreach (var b in Owner.GetComponentsInChildren<UiButton>())

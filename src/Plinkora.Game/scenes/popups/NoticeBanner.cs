@@ -5,11 +5,12 @@ using static Plinkora.Game.scenes.popups.PopupKit;
 
 namespace Plinkora.Game.scenes.popups;
 
-// The notice line: a dark rounded pill near the top, above the popups, hidden until something is said.
+// The notice line: a dark rounded pill low on the screen, above the popups, hidden until something is said.
 public static class NoticeBanner
 {
     public static readonly Vector2 Size = new(620f, 96f);
-    public const float Y = 430f;
+    // Below the tallest popup (the gem shop) and above the bottom buttons, so it covers neither.
+    public const float Y = -490f;
     public static readonly Rgba Back = new(0.16f, 0.1f, 0.22f, 0.92f);
 
     public static Notice Build(SceneObject canvas)
