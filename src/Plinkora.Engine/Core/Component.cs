@@ -12,6 +12,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+    /// Waiting in the runtime's list of components to start (switched-off ones wait there until switched on).
+    internal bool PendingStart { get; set; }
     internal bool EnabledNotified { get; set; }
 
     public bool Enabled

@@ -140,7 +140,12 @@ public sealed class Runtime
             try { c.Start(); }
             catch (Exception e) { EngineLog.Error($"{c} failed to start: {e}"); }
         }
-        pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        pendingStart.RemoveAll(static c =>
+        {
+            if (!c.Started && !c.IsDestroyed) return false;
+            c.PendingStart = false;
+            return true;
+        });
     }
 
     // ---- objects and components ----
@@ -170,6 +175,7 @@ public sealed class Runtime
         if ((hooks & LifecycleFlags.Hooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
         if ((hooks & LifecycleFlags.Hooks.LateUpdate) != 0) lateUpdaters.Add(c);
         if (c is Camera cam) cameras.Add(cam);
+        c.PendingStart = true;
         pendingStart.Add(c);
         if (batchDepth > 0) pendingAwake.Add(c);
         else Wake(c);
@@ -197,7 +203,13 @@ public sealed class Runtime
         if (!c.Owner.ActiveInHierarchy || c.IsDestroyed) return;
         if (c.Enabled)
         {
-            if (!pendingStart.Contains(c) && !c.Started) pendingStart.Add(c);
+            // A flag, not a search: a board keeps a thousand switched-off components waiting to start, and
+            // switching hundreds of cells on at a landing searched that list for each.
+            if (!c.Started && !c.PendingStart)
+            {
+                c.PendingStart = true;
+                pendingStart.Add(c);
+            }
             if (batchDepth > 0 && !c.Awoken) return;
             Wake(c);
         }
@@ -222,7 +234,11 @@ public sealed class Runtime
             {
                 if (batchDepth > 0 && !c.Awoken) { if (!pendingAwake.Contains(c)) pendingAwake.Add(c); }
                 else Wake(c);
-                if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
+                if (!c.Started && !c.PendingStart)
+                {
+                    c.PendingStart = true;
+                    pendingStart.Add(c);
+                }
             }
             else Disable(c);
         }
@@ -316,7 +332,12 @@ public sealed class Runtime
         fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         cameras.RemoveAll(static c => c.IsDestroyed);
-        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        pendingStart.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed) return false;
+            c.PendingStart = false;
+            return true;
+        });
     }
 
     // ---- scenes ----

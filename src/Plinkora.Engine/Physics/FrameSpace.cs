@@ -62,10 +62,11 @@ internal sealed class FrameSpace
 
     public Vector2 DirectionToWorld(AVector2 local) => new(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
 
-    // Resting bodies never meet each other; the broad phase only has to forget which of its proxies moved.
+    // Resting bodies never meet each other; the broad phase only has to forget which of its proxies moved or
+    // came in (shapes added or switched back on note themselves there too), or that list would only grow.
     public void FlushMoves()
     {
-        if (!Moved) return;
+        if (BodyCount == 0 && !Moved) return;
         flushMoves?.Invoke();
         Moved = false;
     }

@@ -418,8 +418,12 @@ public sealed partial class PhysicsWorld
     {
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
-        f.CollisionCategories = LayerMatrix.CategoryOf(layer);
-        f.CollidesWith = layers.CollidesWith(layer);
+        // Setting a filter touches the shape's broad-phase proxy, which then looks for new pairs: hundreds of
+        // cells switched back on each shot, unchanged, cost more than all else of the landing.
+        var category = LayerMatrix.CategoryOf(layer);
+        var with = layers.CollidesWith(layer);
+        if (f.CollisionCategories != category) f.CollisionCategories = category;
+        if (f.CollidesWith != with) f.CollidesWith = with;
     }
 
     private void ApplyLayer(PhysicsBody pb)

@@ -80,7 +80,8 @@ public partial class creatorBall : Component
         if (top != null)
         {
             top.SetParent(null);
-            if (top.GetComponent<SpriteRenderer>() is { } pic) pic.Enabled = false;
+            // Its picture is drawn by tiles below it as well: a round grid has no top edge to show.
+            foreach (var pic in top.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) pic.Enabled = false;
         }
         meshesRoot!.Position += new Vector3(0f, RoundedLift, 0f);
         if (meshesRoot.GetComponent<LockLevelRounded>() == null) meshesRoot.AddComponent<LockLevelRounded>();

@@ -19,9 +19,23 @@ public sealed class FixtureLevel
     public int? Colors { get; init; }
     public int[][] Map { get; init; } = [];
 
-    /// Rows as text, one character per column: '.' empty, digits the cell code.
+    /// Special bubbles by letter, at the codes the shipped tile set gives them.
+    public static readonly (char letter, int code, string tag)[] Specials =
+    {
+        ('L', 10, "light"), ('C', 11, "cloud"), ('B', 12, "black_hole"), ('A', 13, "animal"), ('E', 14, "empty"), ('R', 15, "Rainbow"),
+    };
+
+    /// Rows as text, one character per column: '.' empty, digits the cell code, letters the special bubbles above.
     public static int[][] Parse(params string[] rows) =>
-        rows.Select(r => r.Select(ch => ch == '.' ? 0 : ch - '0').ToArray()).ToArray();
+        rows.Select(r => r.Select(Code).ToArray()).ToArray();
+
+    private static int Code(char ch)
+    {
+        if (ch == '.') return 0;
+        foreach (var (letter, code, _) in Specials)
+            if (letter == ch) return code;
+        return ch - '0';
+    }
 
     public string ToXml()
     {
@@ -35,7 +49,16 @@ public sealed class FixtureLevel
         Prop(sb, "STAR2", Star2);
         Prop(sb, "STAR3", Star3);
         Prop(sb, "TargetCounter", Targets);
-        sb.Append(" </properties>\n <layer name=\"Tile Layer 1\" width=\"11\" height=\"70\">\n  <data>\n");
+        sb.Append(" </properties>\n");
+        if (Map.Any(r => r.Any(v => v >= 10)))
+        {
+            sb.Append(" <tileset firstgid=\"1\" name=\"bubbles\">\n");
+            foreach (var (_, code, tag) in Specials)
+                sb.Append("  <tile id=\"").Append((code - 1).ToString(CultureInfo.InvariantCulture))
+                  .Append("\"><properties><property name=\"tag\" value=\"").Append(tag).Append("\"/></properties></tile>\n");
+            sb.Append(" </tileset>\n");
+        }
+        sb.Append(" <layer name=\"Tile Layer 1\" width=\"11\" height=\"70\">\n  <data>\n");
         for (int r = 0; r < Rows; r++)
             for (int col = 0; col < Columns; col++)
             {

@@ -21,6 +21,7 @@ public sealed class LevelModeTests : IDisposable
     {
         Start("round.tmx");
         Assert.NotNull(Meshes.GetComponent<LockLevelRounded>());
+        Assert.DoesNotContain(game.FindAny("TopBorder")!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true), p => p.Enabled);
         Assert.Equal(0f, Meshes.Rotation);
         Assert.Equal(8, game.BoardCount);
         // Up the left of the ring: it pops, the lone bubble that touches no centre falls.

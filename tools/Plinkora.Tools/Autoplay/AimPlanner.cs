@@ -9,7 +9,8 @@ namespace Plinkora.Tools.Autoplay;
 public static class AimPlanner
 {
     public const float ShotRadius = 0.3f;
-    // A flying shot stops on touching a resting bubble's 0.5 box: centres closer than this meet.
+    // A flying shot (radius 0.3) stops in the step it first touches a resting bubble's 0.5 box, corners
+    // included: centres closer than this meet.
     public const float Clearance = 0.65f;
     // Bubbles this close to the target cell are the ones the shot is meant to touch on arrival.
     public const float ArrivalNeighbourhood = 0.75f;

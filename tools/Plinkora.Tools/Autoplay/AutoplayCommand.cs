@@ -25,7 +25,7 @@ public static class AutoplayCommand
             var cl = new Replay.CommandLine(args.Skip(1), "level", "level-file", "seed", "runs", "trace");
             trace = cl.Text("trace") == "1";
             levelFile = cl.Text("level-file");
-            level = cl.Int("level") ?? (levelFile != null ? 1 : throw new FormatException("give --level N or --level-file FILE"));
+            level = cl.Int("level") ?? (levelFile != null ? HeadlessSession.FileLevel : throw new FormatException("give --level N or --level-file FILE"));
             if (level < 1) throw new FormatException("--level starts at 1");
             seed = cl.Int("seed") ?? 1;
             runs = cl.Int("runs") ?? 1;

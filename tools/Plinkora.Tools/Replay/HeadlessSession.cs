@@ -13,6 +13,9 @@ namespace Plinkora.Tools.Replay;
 public sealed class HeadlessSession : IDisposable
 {
     public const float FrameTime = 1f / 60f;
+    /// The level number a file given by path plays as: no shipped level and no guided first level has it, so
+    /// neither hints nor saved results of a real level reach the file's game.
+    public const int FileLevel = 900;
 
     private readonly string? previousDataDir;
 

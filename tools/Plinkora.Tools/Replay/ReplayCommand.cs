@@ -24,7 +24,7 @@ public static class ReplayCommand
         {
             var cl = new CommandLine(args.Skip(1), "level", "level-file", "seed", "shots");
             file = cl.Text("level-file");
-            level = cl.Int("level") ?? (file != null ? 1 : throw new FormatException("give --level N or --level-file FILE"));
+            level = cl.Int("level") ?? (file != null ? HeadlessSession.FileLevel : throw new FormatException("give --level N or --level-file FILE"));
             if (level < 1) throw new FormatException("--level starts at 1");
             if (file != null && !File.Exists(file)) throw new FormatException($"no level file '{file}'");
             seed = cl.Int("seed") ?? 1;
