@@ -22,7 +22,6 @@ public static class GameStatics
         LIFESAddCounter.Instance = null;
         LevelsMap.ResetStatics();
         MapSeams.Reset();
-        TutorialInGame.ResetStatics();
         FlowSeams.Reset();
         MenuLinks.ResetStandIns();
         OnlineStatus.Reset();

@@ -72,7 +72,7 @@ public sealed partial class TutorialInGame : Component
         bool launcherReady = LevelView.LauncherBubble != null;
         if (Tutorialing && state == GameState.Playing && launcherReady) LevelHints(OpenLevel);
         // Only a hint on screen, or the short wait after one, may hold the launcher.
-        if (Tutorialing && launcherReady && state is GameState.Playing or GameState.WaitForTarget2
+        if (Tutorialing && launcherReady && (state is GameState.Playing or GameState.WaitForTarget2)
             && !HintShown() && pendingUnlocks == 0)
         {
             Tutorialing = false;

@@ -107,11 +107,12 @@ public sealed class GuidedLevelTests : IDisposable
         game.RunSeconds(1f);
         Assert.True(Shown(TutorialInGame.Switch), "only the switch answers this hint");
 
-        string first = LauncherColour, next = LevelView.NextBubble!.Tag;
+        var first = LevelView.LauncherBubble!;
+        var next = LevelView.NextBubble!;
         game.TapWorld(game.Runtime.Find("Change")!.Position);
         Assert.False(Shown(TutorialInGame.Switch));
         Assert.True(Shown(TutorialInGame.Shots));
-        Assert.True(game.RunUntil(() => LauncherColour == next && LevelView.NextBubble?.Tag == first, 2f), "the switch did not swap");
+        Assert.True(game.RunUntil(() => LevelView.LauncherBubble == next && LevelView.NextBubble == first, 2f), "the switch did not swap");
 
         // The shots hint takes no click in its first half second.
         Assert.False(game.Fire(StraightUp));
