@@ -3,7 +3,7 @@ using Plinkora.Engine;
 /// A line over the colour drops until the player has tinted a first ball: how the catapult is worked.
 public class MixingHint : Component
 {
-    public const string Text = "Tap the drops to colour the ball";
+    public const string Text = "Click the drops to colour the ball";
 
     public SceneObject? label;
     public bool used;
