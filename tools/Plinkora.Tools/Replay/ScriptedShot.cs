@@ -24,7 +24,7 @@ public readonly record struct ScriptedShot(Vector2 Point, int Row, int Col, bool
             string colour = s[..at].Trim();
             if (Array.IndexOf(LevelData.TargetColourNames, colour) < 0)
                 throw new FormatException($"'{colour}' is none of the colours {string.Join(", ", LevelData.TargetColourNames)}");
-            return Parse(s[(at + 1)..]) with { Colour = colour };
+            return Parse(s[(at + 1)..].Trim()) with { Colour = colour };
         }
         bool cell = s.StartsWith("cell:", StringComparison.OrdinalIgnoreCase);
         var body = cell ? s[5..] : s;
