@@ -69,4 +69,18 @@ public sealed class KeeperTests : IDisposable
         game.RunSeconds(2f);
         Assert.Equal(KeeperAnimator.GameOverState, Keeper.State);
     }
+
+    [Fact]
+    public void In_a_zodiac_level_a_colour_tap_wakes_the_keeper_and_the_last_seconds_make_it_tense()
+    {
+        ZodiacFixture.Start(game, 6, new ZodiacFixture { Seconds = 12, Targets = [new("star", new Vector2(0f, 1f), "red")] });
+        game.RunSeconds(game.Find("Shooter")!.GetComponent<ShooterManager>()!.SleepTime + 0.2f);
+        Assert.Equal(KeeperAnimator.SleepState, Keeper.State);
+        ZodiacFixture.Tap(game, BallColor.yellow);
+        game.Tick();
+        Assert.Equal(KeeperAnimator.IdleState, Keeper.State);
+        Assert.True(game.RunUntil(() => LevelData.limitAmount <= 5f, 10f));
+        game.Tick();
+        Assert.Equal(KeeperAnimator.TensionState, Keeper.State);
+    }
 }

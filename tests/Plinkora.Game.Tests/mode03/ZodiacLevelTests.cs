@@ -36,11 +36,14 @@ public sealed class ZodiacLevelTests : IDisposable
     {
         Start(game, 6, Level(60));
         Assert.Equal(3, game.Runtime.FindObjectsOfType<TouchColor>().Count);
+        Assert.NotNull(game.Find("Canvas/MixingHint/Text"));
         // A white ball cannot be fired.
         Assert.False(Fire(game, RainbowStar));
 
         Mix(game, "random");
         Assert.Equal("random", Ball.Tag);
+        game.Tick();
+        Assert.Null(game.Find("Canvas/MixingHint/Text"));
         Assert.Empty(game.Runtime.FindObjectsOfType<TouchColor>());
         Assert.True(Fire(game, RainbowStar));
         Assert.True(game.RunUntil(() => Lit == 1, 3f));

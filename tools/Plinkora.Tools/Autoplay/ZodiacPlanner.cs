@@ -93,15 +93,7 @@ public static class ZodiacPlanner
                 .Where(t => !t.Lit && t.Owner.ActiveInHierarchy)
                 .Select(t => (new Vector2(t.Owner.Position.X, t.Owner.Position.Y), t.Owner.Tag)).ToList();
             if (Choose(catapult.Position, unlit) is not { } shot) { result = "Stuck"; break; }
-            foreach (var button in Recipe(shot.Colour))
-            {
-                var b = s.Runtime.FindObjectsOfType<TouchColor>().FirstOrDefault(t => t.Color.ToString() == button);
-                if (b == null) break;
-                s.PressAndRelease(b.Owner.Position);
-            }
-            if (catapult.Tag != shot.Colour) { result = "Stuck"; break; }
-            s.PressAndRelease(shot.Aim);
-            if (catapult.GetComponent<ball>() is { launched: true }) shots++;
+            if (Mix(s, shot.Colour) && Launch(s, shot.Aim)) shots++;
             else { result = "Stuck"; break; }
         }
         if (ReplayCommand.Ended(s))
@@ -110,6 +102,37 @@ public static class ZodiacPlanner
             result = s.State.ToString();
         }
         return new AutoplayCommand.RunResult(level, seed, result, mainscript.Score, s.Controller?.stars ?? 0, shots, s.GameTime, watch.ElapsedMilliseconds);
+    }
+
+    // Taps the buttons of a colour; false when the ball did not take it.
+    private static bool Mix(HeadlessSession s, string colour)
+    {
+        foreach (var button in Recipe(colour))
+        {
+            var b = s.Runtime.FindObjectsOfType<TouchColor>().FirstOrDefault(t => t.Color.ToString() == button);
+            if (b == null) break;
+            s.PressAndRelease(b.Owner.Position);
+        }
+        return LevelView.LauncherBubble?.Tag == colour;
+    }
+
+    private static bool Launch(HeadlessSession s, Vector3 aim)
+    {
+        var catapult = LevelView.LauncherBubble;
+        s.PressAndRelease(aim);
+        return catapult?.GetComponent<ball>() is { launched: true };
+    }
+
+    /// One scripted shot: waits for a ready ball, mixes the colour, releases at the point and lets the ball fly
+    /// out; false when nothing was fired.
+    public static bool MixAndFire(HeadlessSession s, string colour, Vector3 at)
+    {
+        if (!s.RunUntil(() => Ready || ReplayCommand.Ended(s), AutoplayCommand.ReadyTimeout) || ReplayCommand.Ended(s)) return false;
+        var catapult = LevelView.LauncherBubble!;
+        if (!Mix(s, colour) || !Launch(s, at)) return false;
+        // Flown out once it has burst at the ceiling or aged away.
+        s.RunUntil(() => catapult.IsDestroyed || ReplayCommand.Ended(s), AutoplayCommand.ReadyTimeout);
+        return true;
     }
 
     // A fresh ball on the catapult, the last one gone, the cool-down over and the three buttons standing.

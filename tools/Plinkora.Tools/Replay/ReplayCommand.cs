@@ -52,6 +52,14 @@ public static class ReplayCommand
     {
         int popped0 = s.Observer.Popped, fell0 = s.Observer.Fell;
         bool fired = false;
+        // The mode is known once the grid builder has read the level.
+        s.RunUntil(() => LevelData.LoadedProperties.Count > 0 || LevelData.LastLoadError != null, ReadyTimeout);
+        if (LevelData.mode == ModeGame.ChooseColor)
+        {
+            if (aim.Colour == null) throw new FormatException($"shot {number}: a zodiac level shot names its colour, COLOUR@X,Y");
+            fired = Autoplay.ZodiacPlanner.MixAndFire(s, aim.Colour, new System.Numerics.Vector3(aim.Point, 0f));
+            return Describe(s, new JsonLine().Add("shot", number).Add("fired", fired), popped0, fell0).ToString();
+        }
         if (s.RunUntil(() => LevelView.CanFire || Ended(s), ReadyTimeout) && LevelView.CanFire && aim.Resolve() is { } at)
         {
             var bubble = LevelView.LauncherBubble;

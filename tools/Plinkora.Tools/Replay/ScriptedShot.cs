@@ -4,8 +4,9 @@ using Plinkora.Game.Play;
 
 namespace Plinkora.Tools.Replay;
 
-/// A scripted shot: a world point "X,Y", or "cell:R,C" for the world centre of a grid cell at the moment of the shot.
-public readonly record struct ScriptedShot(Vector2 Point, int Row, int Col, bool IsCell)
+/// A scripted shot: a world point "X,Y", or "cell:R,C" for the world centre of a grid cell at the moment of the shot;
+/// in zodiac levels "COLOUR@X,Y" first mixes that colour (red … orange, random) on the catapult.
+public readonly record struct ScriptedShot(Vector2 Point, int Row, int Col, bool IsCell, string? Colour = null)
 {
     public static List<ScriptedShot> ParseList(string text)
     {
@@ -17,6 +18,14 @@ public readonly record struct ScriptedShot(Vector2 Point, int Row, int Col, bool
 
     public static ScriptedShot Parse(string s)
     {
+        int at = s.IndexOf('@', StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            string colour = s[..at].Trim();
+            if (Array.IndexOf(LevelData.TargetColourNames, colour) < 0)
+                throw new FormatException($"'{colour}' is none of the colours {string.Join(", ", LevelData.TargetColourNames)}");
+            return Parse(s[(at + 1)..].Trim()) with { Colour = colour };
+        }
         bool cell = s.StartsWith("cell:", StringComparison.OrdinalIgnoreCase);
         var body = cell ? s[5..] : s;
         var parts = body.Split(',', StringSplitOptions.TrimEntries);

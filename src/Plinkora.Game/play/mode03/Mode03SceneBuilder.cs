@@ -17,6 +17,9 @@ public static class Mode03SceneBuilder
         new(2.14f, -5.62f, 0f),
     ];
 
+    // Canvas pixels: just above the drops.
+    public const float HintY = -370f;
+
     public static void Build(GameSceneObjects s)
     {
         Mode03Templates.Register();
@@ -36,6 +39,11 @@ public static class Mode03SceneBuilder
 
         s.Obj.AddComponent<Constellation>();
         s.Canvas.FindChild("MenuPreGameOver")?.AddComponent<TimedLevelWording>();
+
+        var hint = GameUi.Node("MixingHint", s.Canvas, new Vector3(0f, HintY, 0f));
+        var line = GameUi.Label("Text", hint, Vector3.Zero, MixingHint.Text, 32f, new Vector2(560f, 44f), GameUi.Cream);
+        line.SetActive(false);
+        hint.AddComponent<MixingHint>().label = line;
         Plinkora.Engine.Runtime.Current.FindIncludingInactive("MovesIcon")?.Parent?.AddComponent<TimedLevelWording>();
     }
 }

@@ -66,8 +66,9 @@ internal static class HudBuilder
             pots.AddComponent<Canvas>();
             GameUi.Node("Black", pots, Vector3.Zero);
         }
+        // Under the level's canvas: the zodiac title stays after a win and must not cover the result popup.
         if (SceneObject.Find("CanvasMoves") == null)
-            new SceneObject("CanvasMoves").AddComponent<Canvas>().SortOrder = 1;
+            new SceneObject("CanvasMoves").AddComponent<Canvas>().SortOrder = -1;
     }
 
     private static void MovesCounter(SceneObject moves)

@@ -24,7 +24,9 @@ public static class ShooterZodiacArt
         };
         c.Glow(drawing, Line, 10, 0.35f);
         c.Fill(drawing, Line, 0.5f, 1.5f);
-        ZodiacArt.DrawFigure(c, sign);
+        // The stars where this sign's shooter level puts them.
+        var level = Plinkora.Game.scenes.shooter.ShooterLevels.All.First(l => l.Zodiac == sign);
+        ZodiacArt.DrawStars(c, level.Stars.Select(s => new Vector2(s.U, s.V)).ToArray(), level.Lines);
     }
 
     // A stroke along the points, smoothed as a chain of quadratic curves through their midpoints.

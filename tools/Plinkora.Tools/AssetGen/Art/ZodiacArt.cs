@@ -84,17 +84,20 @@ public static class ZodiacArt
     public static IEnumerable<SpriteDef> All() =>
         Signs.Select(s => new SpriteDef($"zodiac/{s.Name}", Size, Size, $"constellation picture of {s.Name}", c => Draw(c, s.Figure)));
 
-    // The same figure, for pictures that add to it (the shooter mode's illustrated signs).
-    public static void DrawFigure(Canvas c, string sign) => Draw(c, Signs.First(s => s.Name == sign).Figure);
-
     private static void Draw(Canvas c, Figure f)
     {
-        var pts = f.Stars.Select(p => new Vector2(X(p.X), Y(p.Y))).ToArray();
         var body = f.Body();
         c.Fill(body.Inflate(6), Rgba.White, 0.06f, 14f);
         c.Fill(body, Rgba.White, 0.2f, 3f);
         c.Fill(body.Outline(1.4f), Rgba.White, 0.3f);
-        foreach (var (a, b) in f.Lines)
+        DrawStars(c, f.Stars, f.Lines);
+    }
+
+    /// The lines and stars alone, at points of the unit square (y down), for pictures with a drawing of their own.
+    public static void DrawStars(Canvas c, IReadOnlyList<Vector2> stars, (int A, int B)[] lines)
+    {
+        var pts = stars.Select(p => new Vector2(X(p.X), Y(p.Y))).ToArray();
+        foreach (var (a, b) in lines)
         {
             var line = new Capsule(pts[a].X, pts[a].Y, pts[b].X, pts[b].Y, 2.2f);
             c.Fill(line.Inflate(4), Rgba.White, 0.18f, 8f);
