@@ -95,7 +95,8 @@ public static class LevelDraft
     private static bool RoundFilled(LevelPlan plan, int r, int c)
     {
         int d = HexDistance(r, c, CentreRow, CentreColumn);
-        int radius = 3 + plan.Number / 45;
+        // A wider ball only with few colours: with five or six the bot could not prove it.
+        int radius = plan.Number < 65 || plan.Colours >= 5 ? 3 : 4;
         if (d == 0) return false;
         return plan.Shape switch
         {
