@@ -89,8 +89,8 @@ public class CatalogTests
     [InlineData("shooter/win")]
     [InlineData("shooter/lose")]
     [InlineData("shooter/btn_click")]
-    [InlineData("music_map")]
-    [InlineData("music_game")]
+    [InlineData("music_map_0")]
+    [InlineData("music_game_4")]
     public void Every_clip_of_the_sound_banks_is_generated(string clip)
     {
         Assert.Contains(SoundCatalog.All(), c => c.Name == clip);

@@ -42,7 +42,7 @@ public sealed class EndingSceneBuilder : ISceneBuilder
         new SceneObject("EndingGuard").AddComponent<Is_Ending>();
         new SceneObject("EndingDirector").AddComponent<Ending>();
         var music = new SceneObject("EndingMusic").AddComponent<AudioSource>();
-        music.Clip = Resources.Clip("music_map");
+        music.Clip = Resources.Clip(MapRegions.All[^1].MapMusic);
         music.Loop = true;
         music.PlayOnAwake = true;
     }

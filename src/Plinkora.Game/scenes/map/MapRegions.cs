@@ -34,6 +34,14 @@ public static class MapRegions
         return All[^1];
     }
 
+    /// The region the player is in: that of the highest open level.
+    public static MapRegion Current(int levelCount)
+    {
+        int n = 1;
+        while (n < levelCount && !Wayfield.LevelsMap.IsLevelLocked(n + 1)) n++;
+        return ForLevel(n);
+    }
+
     /// The region whose ground covers a map tile: the region of the first level that stands in it, or of
     /// the last level below it when none does (the sky above the top node).
     public static MapRegion ForTile(int tile, int levelCount)

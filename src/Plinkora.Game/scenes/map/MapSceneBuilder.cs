@@ -77,7 +77,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
 
         var bgm = new SceneObject("BGM");
         var music = bgm.AddComponent<AudioSource>();
-        music.Clip = Resources.Clip("music_map");
+        music.Clip = Resources.Clip(MapRegions.Current(levelCount).MapMusic);
         music.Loop = true;
         bgm.AddComponent<BGM>();
 
