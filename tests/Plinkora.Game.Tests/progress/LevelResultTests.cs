@@ -70,7 +70,8 @@ public sealed class LevelResultTests : IDisposable
         Prefs.Save();
         InitScript.Gems = 4;
 
-        Win(w, 5000, stars);
+        // A score that earns those stars by the level's thresholds (1000, 2000, 4000).
+        Win(w, stars switch { 0 => 500, 1 => 1500, 2 => 2500, _ => 5000 }, stars);
         w.Game.Tick(3);
 
         Assert.Equal(4 + gems, InitScript.Gems);
@@ -78,6 +79,24 @@ public sealed class LevelResultTests : IDisposable
         Assert.Equal(gems > 0, Shown(w, "MenuComplete/StarGems"));
         if (gems > 0)
             Assert.Equal("+" + gems + " gems for new stars", w.Canvas("MenuComplete/StarGems/Text").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void The_gems_of_new_stars_are_paid_the_moment_the_level_is_won_so_leaving_early_keeps_them()
+    {
+        using var w = new HudWorld(limit: 0, level: 7);
+        InitScript.Gems = 4;
+        w.Play();
+        w.Game.Controller.Enabled = false;
+        mainscript.score = 2500;
+        w.Game.Controller.stars = 2;
+        w.Machine.GameStatus = GameState.Win;
+        w.Game.Tick(2);
+
+        Assert.Equal(6, new Plinkora.Engine.Storage.PreferenceStore(w.Game.DataDir).GetInt("Gems"));
+        Assert.True(w.Game.RunUntil(() => Shown(w, "MenuComplete"), WholeWin), "the level-complete popup did not open");
+        w.Game.Tick(3);
+        Assert.Equal(6, InitScript.Gems);
     }
 
     [Theory]

@@ -59,16 +59,18 @@ public static class LevelCheckCommand
         if (!quick)
         {
             var sound = reports.Values.Where(r => r.Problem == null).ToList();
+            // Colour-mixing levels count seconds, not shots, and are tuned by hand.
+            var tuned = tune ? sound.Where(r => r.Facts.Mode != ModeGame.ChooseColor).ToList() : new List<LevelReport>();
             if (tune)
             {
-                var generous = PlayAll(sound, seeds, jobs, TuneLimit);
-                foreach (var r in sound) Retune(r, generous[r.Number]);
+                var generous = PlayAll(tuned, seeds, jobs, TuneLimit);
+                foreach (var r in tuned) Retune(r, generous[r.Number]);
             }
             var runs = PlayAll(sound, seeds, jobs, 0);
             foreach (var r in sound)
             {
                 r.Runs = runs[r.Number];
-                if (tune) SetStars(r);
+                if (tuned.Contains(r)) SetStars(r);
                 if (r.Wins < WinsNeeded(seeds) && r.Problem == null)
                     r.Problem = $"the bot won {r.Wins} of {seeds}";
                 if (r.Problem != null) failures++;
