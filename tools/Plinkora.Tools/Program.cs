@@ -14,6 +14,10 @@ switch (args[0])
         return Plinkora.Tools.Bench.BenchCommand.Run(args);
     case Plinkora.Tools.LoadTest.LoadTestCommand.Name:
         return Plinkora.Tools.LoadTest.LoadTestCommand.Run(args);
+    case Plinkora.Tools.Levels.DraftCommand.Name:
+        return Plinkora.Tools.Levels.DraftCommand.Run(args);
+    case Plinkora.Tools.Levels.LevelCheckCommand.Name:
+        return Plinkora.Tools.Levels.LevelCheckCommand.Run(args);
     case "levelinfo":
         return Plinkora.Tools.LevelInfo.LevelInfoCommand.Run(args);
     default:
@@ -29,9 +33,13 @@ static int Usage()
     Console.Error.WriteLine("  levelinfo FILE [FILE …]  load level files and print one JSON line each");
     Console.Error.WriteLine("  replay (--level N | --level-file FILE) [--seed S] --shots \"X,Y;cell:R,C;…\"");
     Console.Error.WriteLine("                           play scripted shots, one JSON line per shot and one at the end");
-    Console.Error.WriteLine("  autoplay --level N [--seed S] [--runs R]");
+    Console.Error.WriteLine("  autoplay (--level N | --level-file FILE) [--seed S] [--runs R]");
     Console.Error.WriteLine("                           a bot plays the level to its end, one JSON line per run");
     Console.Error.WriteLine("  loadtest [--url URL[,URL2]] [--players N] [--seconds S] [--mix status|loop|levelboard]");
     Console.Error.WriteLine("                           simulated players against game servers on this machine, then a lost-update check");
+    Console.Error.WriteLine("  leveldraft --from A --to B [--out DIR] [--force] [--skip N,N,…]");
+    Console.Error.WriteLine("                           draft level documents from the level plans");
+    Console.Error.WriteLine("  levelcheck [--levels A-B] [--seeds K] [--jobs J] [--tune] [--docs DIR] [--quick]");
+    Console.Error.WriteLine("                           prove the levels with the bot; --tune rewrites limits and stars");
     return 2;
 }

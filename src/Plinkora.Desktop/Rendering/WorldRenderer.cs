@@ -140,7 +140,8 @@ public sealed class WorldRenderer
             {
                 float t = (next - travelled) / length;
                 var at = ToTarget(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
-                painter.Whole(sprite, at, 0f, size, color);
+                // A long path (the map's) is mostly off screen.
+                if (OnScreen(at, width)) painter.Whole(sprite, at, 0f, size, color);
                 next += lr.DotSpacing;
             }
             travelled += length;

@@ -68,6 +68,9 @@ public static class Resources
         return file == null ? null : File.ReadAllText(file);
     }
 
+    /// Whether a text is there, without reading it (the map counts its level files at start-up).
+    public static bool HasText(string path) => textOverrides.ContainsKey(path) || FileFor(path, TextExtensions) != null;
+
     /// The file behind a resource path, or null. Paths stay inside the assets folder.
     public static string? FileFor(string path, IReadOnlyList<string> extensions)
     {

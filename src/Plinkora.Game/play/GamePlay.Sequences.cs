@@ -38,6 +38,8 @@ public partial class GamePlay
 
     public bool FadeInCheck;
     public bool extraCandle;
+    // Gems the win gave for stars the level had not given before.
+    public int starGems;
     public string? ZodiacPath;
     public Vector3 ZodiacTextPosition;
     public Vector3 ZodiacPosition;
@@ -250,6 +252,12 @@ public partial class GamePlay
                 yield break;
             candle.SetActive(true);
         }
+        if (starGems > 0 && Needed("MenuComplete/StarGems") is { } gems)
+        {
+            if (gems.FindChild("Text")?.GetComponent<UiText>() is { } text)
+                text.Text = "+" + starGems.ToString(CultureInfo.InvariantCulture) + (starGems == 1 ? " gem" : " gems") + " for new stars";
+            gems.SetActive(true);
+        }
         var rows = Needed("MenuComplete/LBSContent/ScrollContain");
         if (rows == null)
             yield break;
@@ -260,6 +268,7 @@ public partial class GamePlay
 
     // The stored best score and stars as they were before this win; null until the win stored its result.
     private (int score, int stars)? bestBeforeWin;
+    private int starsPaid;
 
     /// Stores the result the moment the level is won (the score so far plus what the shots still left will
     /// bring), so leaving during the win sequence loses nothing; the sequence's own end stores the rest.
@@ -283,6 +292,9 @@ public partial class GamePlay
         if (bestStars < stars)
             Prefs.SetInt(starsKey, stars);
         Prefs.Save();
+        // New stars pay their gems at once too, so leaving during the sequence loses none.
+        starGems = Plinkora.Game.progress.GemIncome.ForStars(bestStars, stars);
+        starsPaid = Math.Max(bestStars, stars);
     }
 
     private static int StarsFor(int score) =>
@@ -337,6 +349,8 @@ public partial class GamePlay
                 + " Score:" + score.ToString(CultureInfo.InvariantCulture));
         }
 
+        // Stars beyond those the early store already paid for (its estimate of the shots left may fall short).
+        starGems += Plinkora.Game.progress.GemIncome.ForStars(Math.Max(bestStars, starsPaid), stars);
         if (bestStars < stars)
         {
             OnlineStatus.CLevelsCur = level;

@@ -170,7 +170,10 @@ public sealed class InitScript : Component
 
     // ---- economy; callers check the balance first ----
 
-    public void AddGems(int count)
+    public void AddGems(int count) => AddGemsStatic(count);
+
+    // The level scene may have no live profile when a win pays out.
+    internal static void AddGemsStatic(int count)
     {
         Gems += count;
         Prefs.SetInt(PrefKeys.Gems, Gems);

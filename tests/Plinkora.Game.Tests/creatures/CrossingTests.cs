@@ -160,6 +160,25 @@ public sealed class CrossingTests : IDisposable
         Assert.Equal(score, game.Score);
     }
 
+    [Fact]
+    public void A_caught_points_pick_up_pays_gems_that_burst_from_where_it_was_caught()
+    {
+        Load();
+        int gems = InitScriptName.InitScript.Gems;
+        var pick = Resources.Instantiate(CreatureTemplates.BonusScore)!;
+        game.Tick();
+        var at = pick.Position;
+
+        FlyingBubble(at);
+        game.Tick(2);
+
+        Assert.Equal(gems + Plinkora.Game.progress.GemIncome.BonusPickupGems, InitScriptName.InitScript.Gems);
+        var burst = AniGem.Instance!.Owner;
+        var canvas = burst.GetComponentInParent<Canvas>()!;
+        Assert.True(Vector2.Distance(game.WorldToScreen(at), canvas.ToScreen(burst.Position)) < 2f, "the gems burst elsewhere");
+        Assert.Contains(SceneObject.FindObjectsOfType<UiText>(), t => t.Text == "+2 gems");
+    }
+
     [Theory]
     [InlineData("Butterflies", "butterFly", 10f)]
     [InlineData("BonusScore", bonus.ScoreName, 20f)]

@@ -91,7 +91,7 @@ public sealed class BackKeyAndMusicTests : IDisposable
         Assert.True(holder.IsPersistent);
         var source = holder.GetComponent<AudioSource>()!;
         Assert.True(source.IsPlaying);
-        Assert.Equal("sounds/music_map", source.Clip!.Name);
+        Assert.Equal("sounds/music_map_0", source.Clip!.Name);
         Assert.Equal(0.5f, source.Volume);
 
         world.Load("map");
@@ -101,9 +101,41 @@ public sealed class BackKeyAndMusicTests : IDisposable
         world.Seed(("OpenLevel", 1));
         world.Load("game");
         world.Tick();
-        Assert.True(holder.IsDestroyed);
         Assert.Equal(1, MusicHolders);
-        Assert.Equal("sounds/music_game", SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.Equal("sounds/music_game_0", SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Clip!.Name);
+        world.Game.RunSeconds(MusicCrossfade.Seconds + 0.1f);
+        Assert.True(holder.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(0, 0f)]
+    public void Map_and_level_music_cross_over_each_other_both_ways(int musicSwitch, float levelVolume)
+    {
+        world.Seed(("Music", musicSwitch), ("OpenLevel", 35), ("Stars34", 1));
+        for (int n = 1; n < 34; n++) world.Seed(("Stars" + n, 1));
+        world.Load("map");
+        var map = SceneObject.Find("Music")!;
+        Assert.Equal("sounds/music_map_1", map.GetComponent<AudioSource>()!.Clip!.Name);
+
+        world.Load("game");
+        world.Tick();
+        var level = SceneObject.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.Equal("sounds/music_game_1", level.Clip!.Name);
+        world.Game.RunSeconds(MusicCrossfade.Seconds / 2f);
+        Assert.False(map.IsDestroyed);
+        Assert.InRange(map.GetComponent<AudioSource>()!.Volume, 0f, BGM.OnVolume * musicSwitch);
+        Assert.InRange(level.Volume, 0f, levelVolume);
+        world.Game.RunSeconds(MusicCrossfade.Seconds);
+        Assert.True(map.IsDestroyed);
+        Assert.Equal(levelVolume, level.Volume);
+
+        world.Load("map");
+        Assert.False(level.Owner.IsDestroyed && level.Owner.Name == "Music");
+        world.Game.RunSeconds(MusicCrossfade.Seconds + 0.1f);
+        Assert.True(level.Owner.IsDestroyed);
+        Assert.Equal(1, MusicHolders);
+        Assert.Equal(BGM.OnVolume * musicSwitch, SceneObject.Find("Music")!.GetComponent<AudioSource>()!.Volume);
     }
 
     [Fact]

@@ -94,4 +94,17 @@ public sealed class ScenesAndSoundTests : IDisposable
         world.Game.RunSeconds(1f);
         Assert.Equal("map", world.SceneName);
     }
+
+    [Fact]
+    public void The_ending_counts_the_stars_of_the_journey_and_its_button_leads_to_the_map_at_once()
+    {
+        world.Seed(("Stars1", 3), ("Stars2", 1), ("Stars120", 2), ("Stars121", 3));
+        world.Load("Ending");
+        world.Tick();
+
+        Assert.Equal("6 of 360 stars collected", world.Runtime.Find("Canvas/Journey/Stars")!.GetComponent<UiText>()!.Text);
+        world.Game.TapScreen(world.Runtime.Find("Canvas/BackToMap")!.GetComponentInParent<Canvas>()!.ToScreen(world.Runtime.Find("Canvas/BackToMap")!.Position));
+        world.Tick(2);
+        Assert.Equal("map", world.SceneName);
+    }
 }

@@ -57,6 +57,49 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 2, 2)]   // first win: a gem a star
+    [InlineData(1, 3, 2)]   // only the stars not given before pay
+    [InlineData(3, 3, 0)]   // a replay at the best pays nothing
+    [InlineData(2, 1, 0)]   // nor a worse one
+    [InlineData(0, 0, 0)]   // a win below the first star
+    public void A_win_pays_a_gem_for_each_star_the_level_had_not_given_and_says_so(int oldStars, int stars, int gems)
+    {
+        using var w = new HudWorld(limit: 0, level: 7);
+        Prefs.SetInt("Stars7", oldStars);
+        Prefs.SetInt("Gems", 4);
+        Prefs.Save();
+        InitScript.Gems = 4;
+
+        // A score that earns those stars by the level's thresholds (1000, 2000, 4000).
+        Win(w, stars switch { 0 => 500, 1 => 1500, 2 => 2500, _ => 5000 }, stars);
+        w.Game.Tick(3);
+
+        Assert.Equal(4 + gems, InitScript.Gems);
+        Assert.Equal(4 + gems, new Plinkora.Engine.Storage.PreferenceStore(w.Game.DataDir).GetInt("Gems"));
+        Assert.Equal(gems > 0, Shown(w, "MenuComplete/StarGems"));
+        if (gems > 0)
+            Assert.Equal("+" + gems + " gems for new stars", w.Canvas("MenuComplete/StarGems/Text").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void The_gems_of_new_stars_are_paid_the_moment_the_level_is_won_so_leaving_early_keeps_them()
+    {
+        using var w = new HudWorld(limit: 0, level: 7);
+        InitScript.Gems = 4;
+        w.Play();
+        w.Game.Controller.Enabled = false;
+        mainscript.score = 2500;
+        w.Game.Controller.stars = 2;
+        w.Machine.GameStatus = GameState.Win;
+        w.Game.Tick(2);
+
+        Assert.Equal(6, new Plinkora.Engine.Storage.PreferenceStore(w.Game.DataDir).GetInt("Gems"));
+        Assert.True(w.Game.RunUntil(() => Shown(w, "MenuComplete"), WholeWin), "the level-complete popup did not open");
+        w.Game.Tick(3);
+        Assert.Equal(6, InitScript.Gems);
+    }
+
+    [Theory]
     [InlineData(0, 0, 5000, 2, 5000, 2, true)]     // first completion
     [InlineData(4000, 1, 5000, 3, 5000, 3, true)]  // better on both
     [InlineData(8000, 3, 5000, 2, 8000, 3, false)] // worse: nothing saved

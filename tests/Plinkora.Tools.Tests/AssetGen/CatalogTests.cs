@@ -23,8 +23,8 @@ public class CatalogTests
         foreach (string id in new[] { "ui/panel", "ui/button_green", "ui/button_blue", "ui/button_red", "ui/button_round", "ui/close_x",
                      "ui/star_full", "ui/star_empty", "ui/heart", "ui/gem", "ui/lock", "ui/arrow", "ui/pause", "ui/sound_on", "ui/sound_off",
                      "ui/music_on", "ui/music_off", "ui/coin", "ui/progress_back", "ui/progress_fill", "ui/star_mark",
-                     "map/background_0", "map/path_dot", "map/node_locked", "map/node_open", "map/node_won", "map/character_0",
-                     "fx/pop", "fx/spark", "fx/glow", "backgrounds/game", "backgrounds/menu", "board/target_star", "board/pot" })
+                     "map/region_0_0", "map/path_dot", "map/node_locked", "map/node_open", "map/node_won", "map/character_0",
+                     "fx/pop", "fx/spark", "fx/glow", "backgrounds/game_0", "backgrounds/menu", "board/target_star", "board/pot" })
             ids.Add(id);
         return ids;
     }
@@ -89,8 +89,8 @@ public class CatalogTests
     [InlineData("shooter/win")]
     [InlineData("shooter/lose")]
     [InlineData("shooter/btn_click")]
-    [InlineData("music_map")]
-    [InlineData("music_game")]
+    [InlineData("music_map_0")]
+    [InlineData("music_game_4")]
     public void Every_clip_of_the_sound_banks_is_generated(string clip)
     {
         Assert.Contains(SoundCatalog.All(), c => c.Name == clip);

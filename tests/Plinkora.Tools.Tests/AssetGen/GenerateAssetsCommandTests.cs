@@ -47,9 +47,28 @@ public sealed class GenerateAssetsCommandTests : IDisposable
             }
             else
             {
-                Assert.InRange(track.Seconds, 16f, 24f);
+                // the regions' pieces last a minute and a half or more; the shooter mode keeps its short loop
+                if (clip.Name.StartsWith("music_map_") || clip.Name.StartsWith("music_game_")) Assert.InRange(track.Seconds, 90f, 140f);
+                else Assert.InRange(track.Seconds, 16f, 24f);
                 // a seamless loop: the last sample flows into the first
                 Assert.True(MathF.Abs(track.Data[^1] - track.Data[0]) < 0.05f, $"{clip.Name} has a seam");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_region_piece_does_not_come_round_to_its_opening_within_a_minute_and_a_half()
+    {
+        foreach (var clip in SoundCatalog.All().Where(c => c.Name.StartsWith("music_map_") || c.Name.StartsWith("music_game_")))
+        {
+            var data = clip.Make().Data;
+            int rate = RegionMusic.Rate, window = rate * 8;
+            // every later stretch of eight seconds differs from the opening one, at any start to a twentieth of a second
+            for (int start = window; start + window <= Math.Min(data.Length, rate * 90); start += rate / 20)
+            {
+                double diff = 0;
+                for (int i = 0; i < window; i += 53) diff += Math.Abs(data[i] - data[start + i]);
+                Assert.True(diff / (window / 53) > 0.01, $"{clip.Name} repeats its opening at {start / (float)rate:0.0} s");
             }
         }
     }

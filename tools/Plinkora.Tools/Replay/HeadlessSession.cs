@@ -19,7 +19,7 @@ public sealed class HeadlessSession : IDisposable
 
     private readonly string? previousDataDir;
 
-    public HeadlessSession(int level, string? levelFile, int seed)
+    public HeadlessSession(int level, string? levelFile, int seed, string? levelText = null)
     {
         Level = level;
         DataDir = Path.Combine(Path.GetTempPath(), "plinkora-tool-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +32,8 @@ public sealed class HeadlessSession : IDisposable
         GameStatics.ResetAll();
         Prefs.UseFolder(DataDir);
         Runtime = GameApp.CreateRuntime(seed);
-        if (levelFile != null) Resources.SetText(LevelData.ResourcePath(level), File.ReadAllText(levelFile));
+        if (levelFile != null) levelText = File.ReadAllText(levelFile);
+        if (levelText != null) Resources.SetText(LevelData.ResourcePath(level), levelText);
         GameApp.StartAt(null, level);
     }
 

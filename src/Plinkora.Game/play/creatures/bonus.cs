@@ -6,7 +6,7 @@ using Plinkora.Engine.Physics;
 using Plinkora.Game.Play.Creatures;
 
 // A pick-up drifting across the board, faster and faster; its name tells its kind. A shot in flight that
-// touches a liana bonus switches the liana boost on; a score bonus only disappears.
+// touches a liana bonus switches the liana boost on; a points pick-up gives a few gems.
 public sealed class bonus : Component
 {
     public const string LianaName = "bonus_liana";
@@ -74,6 +74,7 @@ public sealed class bonus : Component
     {
         if (taken || !CreatureContacts.IsShotInFlight(other)) return;
         if (IsLiana && !mainscript.ElectricBoost) mainscript.Instance?.SwitchLianaBoost();
+        if (IsScore) Plinkora.Game.progress.GemIncome.ForBonusPickup(Owner.Position);
         taken = true;
         SceneObject.Destroy(Owner);
     }

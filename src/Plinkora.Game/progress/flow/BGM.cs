@@ -2,7 +2,7 @@ using Plinkora.Engine;
 using Plinkora.Game.progress;
 
 // The map's music: the first holder made becomes "Music" and lives across map-side scenes; later
-// copies remove themselves. A level has music of its own, so the holder ends when "game" loads.
+// copies remove themselves. A level has music of its own, so the holder fades out when "game" loads.
 public sealed class BGM : Component
 {
     public const string HolderName = "Music";
@@ -26,6 +26,7 @@ public sealed class BGM : Component
                 source.Volume = VolumeOfSwitch();
                 source.Loop = true;
                 source.Play();
+                if (GetComponent<MusicFadeIn>() == null) Owner.AddComponent<MusicFadeIn>();
             }
         }
         else if (Owner.Name != HolderName)
@@ -42,7 +43,8 @@ public sealed class BGM : Component
     private SceneObject? FindHolder()
     {
         foreach (var o in Runtime.Current.AllObjects)
-            if (o != Owner && !o.IsDestroyed && o.Name == HolderName)
+            // A level's music on its way out is named the same for a moment; only map music holds.
+            if (o != Owner && !o.IsDestroyed && o.Name == HolderName && o.GetComponent<BGM>() != null)
                 return o;
         return null;
     }
@@ -68,8 +70,6 @@ public sealed class BGM : Component
     {
         if (Owner.Name != HolderName)
             return;
-        Owner.Name = HolderName + " (map, ending)";
-        GetComponent<AudioSource>()?.Stop();
-        SceneObject.Destroy(Owner);
+        MusicFadeOut.Begin(Owner, HolderName + " (map, ending)");
     }
 }

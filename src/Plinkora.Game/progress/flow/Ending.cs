@@ -61,3 +61,18 @@ public sealed class Is_Ending : Component
             SceneObject.Destroy(ending);
     }
 }
+
+// The stars of the journey to the ending, counted from the stored best stars of every level.
+public sealed class EndingTally : Component
+{
+    public int LastLevel = 120;
+
+    protected override void Start()
+    {
+        int stars = 0;
+        for (int n = 1; n <= LastLevel; n++)
+            stars += Math.Clamp(Plinkora.Game.progress.Prefs.GetInt("Stars" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)), 0, 3);
+        if (GetComponent<UiText>() is { } text)
+            text.Text = $"{stars} of {LastLevel * 3} stars collected";
+    }
+}

@@ -27,7 +27,7 @@ public sealed class GameSceneFlow(ISceneBuilder inner) : ISceneBuilder
         {
             var obj = new SceneObject(BGM.HolderName);
             var source = obj.AddComponent<AudioSource>();
-            source.Clip = Resources.Clip("music_game");
+            source.Clip = Resources.Clip(Plinkora.Game.scenes.map.MapRegions.ForLevel(Prefs.GetInt(PrefKeys.OpenLevel, 1)).LevelMusic);
             source.Loop = true;
             source.Volume = Prefs.GetInt(PrefKeys.Music) == 1 ? BGM.OnVolume : 0f;
             source.PlayOnAwake = true;

@@ -12,7 +12,9 @@ internal static class BoardObjectsBuilder
     public static void Build(GameSceneObjects s)
     {
         var bg = new SceneObject("Background");
-        GameUi.Sprite(bg, "backgrounds/game", new Vector2(CameraHalfWidth * 2f, CameraSize * 2f), SortingLayers.Background);
+        // The backdrop is the landscape of the level's map region.
+        var region = map.MapRegions.ForLevel(progress.Prefs.GetInt(progress.PrefKeys.OpenLevel, 1));
+        GameUi.Sprite(bg, region.BoardBackground, new Vector2(CameraHalfWidth * 2f, CameraSize * 2f), SortingLayers.Background);
 
         var field = new SceneObject("Playfield") { Position = PlayfieldCentre };
         GameUi.Sprite(field, "ui/panel_inset", PlayfieldSize, SortingLayers.Background, 1, new Rgba(1f, 1f, 1f, 0.28f));

@@ -30,7 +30,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var music = s.Music.AddComponent<AudioSource>();
         music.Loop = true;
         music.PlayOnAwake = true;
-        music.Clip = GameUi.OptionalClip("music_game");
+        music.Clip = GameUi.OptionalClip(map.MapRegions.ForLevel(progress.Prefs.GetInt(progress.PrefKeys.OpenLevel, 1)).LevelMusic);
+        s.Music.AddComponent<LevelMusic>();
+        s.Music.AddComponent<MusicFadeIn>().TargetVolume = LevelMusic.VolumeOfSwitch;
 
         Plinkora.Game.Ads.AdManagers.PlaceIfNoneYet();
         BoardObjectsBuilder.Build(s);

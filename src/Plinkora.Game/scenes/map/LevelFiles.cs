@@ -13,7 +13,7 @@ public static class LevelFiles
     public static int Count()
     {
         int n = 0;
-        while (n < Limit && Resources.LoadText("Levels/" + (n + 1)) != null)
+        while (n < Limit && Resources.HasText("Levels/" + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)))
             n++;
         if (n < MinimumCount)
         {

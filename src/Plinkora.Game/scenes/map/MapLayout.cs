@@ -17,7 +17,8 @@ public static class MapLayout
     private const float ArcStep = 0.005f;
     public const float TopMargin = 4.5f;
     public const float NodeSize = 1.12f;
-    public const float BackgroundTileHeight = 14.4f;
+    // One map tile: a picture of the ground with one wave of the path (PathWave); regions change at tile edges.
+    public const float BackgroundTileHeight = 7.2f;
     public const float PathDotSpacing = 0.34f;
     public const float PathDotWidth = 0.22f;
     public const int PathSamplesPerPiece = 12;
@@ -50,6 +51,10 @@ public static class MapLayout
             return nodes[level - 1];
         }
     }
+
+    public static int TileOf(float y) => (int)MathF.Floor((y + CameraHalfHeight) / BackgroundTileHeight);
+
+    public static float TileBottom(int tile) => -CameraHalfHeight + tile * BackgroundTileHeight;
 
     public static float TopY(int levelCount) => NodePosition(levelCount).Y + TopMargin;
 

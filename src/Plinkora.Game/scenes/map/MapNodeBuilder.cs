@@ -21,6 +21,7 @@ public static class MapNodeBuilder
     public static readonly Vector2 SolidStarsSize = new(1.3f, 0.58f);
     public const float StarsAbove = 0.66f;
     public const int NodeOrder = 5;
+    public const float ZodiacMarkSize = 1.72f;
 
     public static MapLevel Build(int number, SceneObject parent)
     {
@@ -36,6 +37,9 @@ public static class MapNodeBuilder
         level.Number = number;
 
         level.PathPivot = Child("PathPivot", node, Vector3.Zero);
+
+        if (ZodiacLevels.SignOf(number) != null)
+            Picture(Child("Zodiac", node, Vector3.Zero), "map/zodiac_mark", new Vector2(ZodiacMarkSize), NodeOrder - 2);
 
         level.Lock = Child("Lock", node, new Vector3(0.36f, -0.34f, 0f));
         Picture(level.Lock, "ui/lock", new Vector2(LockSize), NodeOrder + 2);

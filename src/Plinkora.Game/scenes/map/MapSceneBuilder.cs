@@ -68,6 +68,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         var numbers = MapCanvasBuilder.NumbersCanvas();
         foreach (var node in nodes)
             NumberLabel(numbers, node);
+        MapRegionDecor.Signs(numbers, levelCount);
 
         MapCanvasBuilder.Build(out var quitPopup);
 
@@ -76,7 +77,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
 
         var bgm = new SceneObject("BGM");
         var music = bgm.AddComponent<AudioSource>();
-        music.Clip = Resources.Clip("music_map");
+        music.Clip = Resources.Clip(MapRegions.Current(levelCount).MapMusic);
         music.Loop = true;
         bgm.AddComponent<BGM>();
 
@@ -87,22 +88,27 @@ public sealed class MapSceneBuilder : ISceneBuilder
         esc.objEscQuit_map = quitPopup;
     }
 
+    // The ground, one tile of its region per wave of the path; a cloud bank over each change of region.
     private static void Background(int levelCount)
     {
         var root = new SceneObject("Background");
-        float bottom = -MapLayout.CameraHalfHeight;
         float top = MathF.Max(MapLayout.TopY(levelCount), MapLayout.CameraHalfHeight);
-        int tiles = (int)MathF.Ceiling((top - bottom) / MapLayout.BackgroundTileHeight);
+        int tiles = MapLayout.TileOf(top) + 1;
+        MapRegion? below = null;
         for (int i = 0; i < tiles; i++)
         {
+            var region = MapRegions.ForTile(i, levelCount);
             var tile = new SceneObject("Tile" + i);
             tile.SetParent(root, false);
-            tile.LocalPosition = new Vector3(0f, bottom + (i + 0.5f) * MapLayout.BackgroundTileHeight, 0f);
+            tile.LocalPosition = new Vector3(0f, MapLayout.TileBottom(i) + 0.5f * MapLayout.BackgroundTileHeight, 0f);
             var sr = tile.AddComponent<SpriteRenderer>();
-            sr.Sprite = i % 2 == 0 ? "map/background_0" : "map/background_1";
+            sr.Sprite = region.MapTile(i);
             sr.Size = new Vector2(MapLayout.ScreenHalfWidth * 2f, MapLayout.BackgroundTileHeight);
             sr.SortingLayer = SortingLayers.Background;
             sr.SortingOrder = BackgroundOrder;
+            if (below != null && below != region)
+                MapRegionDecor.Seam(root, "Seam" + region.Index, MapLayout.TileBottom(i));
+            below = region;
         }
     }
 

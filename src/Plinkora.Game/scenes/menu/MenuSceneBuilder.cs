@@ -68,7 +68,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         // The map's music starts on the start screen and carries on into the map.
         var bgm = new SceneObject("BGM");
         var music = bgm.AddComponent<AudioSource>();
-        music.Clip = Resources.Clip("music_map");
+        music.Clip = Resources.Clip(map.MapRegions.Current(map.LevelFiles.Count()).MapMusic);
         bgm.AddComponent<BGM>();
 
         Plinkora.Game.Ads.AdManagers.Place();

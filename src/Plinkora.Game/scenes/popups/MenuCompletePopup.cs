@@ -29,11 +29,17 @@ public static class MenuCompletePopup
         pulse.DefaultClip = "Pulse";
         CloseButton(image, PanelSize, am.CloseMenu);
 
-        var extra = Node("ExtraCandle", popup, At(0f, 128f));
+        var extra = Node("ExtraCandle", popup, At(-160f, 128f));
         Image(extra, "ui/counter_pill", new Vector2(230f, 64f), slice: 32f);
         Icon("Heart", extra, At(-70f, 0f), "ui/heart", 50f);
         Label("Text", extra, At(24f, 2f), "+1 life", 34f, new Vector2(150f, 50f), Cream, outline: true);
         extra.SetActive(false);
+
+        var starGems = Node("StarGems", popup, At(132f, 128f));
+        Image(starGems, "ui/counter_pill", new Vector2(330f, 64f), slice: 32f);
+        Icon("Gem", starGems, At(-140f, 0f), "ui/gem", 54f);
+        Label("Text", starGems, At(20f, 2f), "+1 gem for new stars", 26f, new Vector2(270f, 50f), Cream, outline: true);
+        starGems.SetActive(false);
 
         // The share link of the online code; it stays hidden until a better score is saved.
         var share = PillButton("FBShareLink", popup, ShareAt, "Share", Pill.Blue, () => MenuLinks.Online.Share(), new Vector2(230f, 110f), 46f);

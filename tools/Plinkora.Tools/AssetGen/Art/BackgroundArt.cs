@@ -11,21 +11,11 @@ public static class BackgroundArt
 
     public static IEnumerable<SpriteDef> All()
     {
-        yield return new("backgrounds/game", Width, Height, "bubble level background (portrait, stretch to fill)", Game);
         yield return new("backgrounds/menu", Width, Height, "start screen background", Menu);
         yield return new("backgrounds/ending_1", Width, Height, "ending scene picture 1 (alternates with 2)", c => Ending(c, 0));
         yield return new("backgrounds/ending_2", Width, Height, "ending scene picture 2", c => Ending(c, 1));
         yield return new("backgrounds/loading", 512, 256, "scrolling loading strip; tiles horizontally", Loading);
         yield return new("backgrounds/dim", 8, 8, "translucent dark square behind popups", c => c.Fill(Everywhere.Instance, Rgba.Hex(0x120A2A, 0.6f)));
-    }
-
-    private static void Game(Canvas c)
-    {
-        c.Fill(Everywhere.Instance, Paints.Vertical(0, Height,
-            S(0, Rgba.Hex(0x3A2C8C)), S(0.45f, Rgba.Hex(0x5B4FC4)), S(0.8f, Rgba.Hex(0x7A8BE8)), S(1, Rgba.Hex(0x9CC2F5))));
-        LightBeams(c, 0.07f);
-        Bokeh(c, 31, 26, Rgba.White, 0.06f, 0.14f);
-        Sparkles(c, 32, 40, 0.5f);
     }
 
     private static void Menu(Canvas c)

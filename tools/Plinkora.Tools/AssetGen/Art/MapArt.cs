@@ -6,18 +6,8 @@ namespace Plinkora.Tools.AssetGen.Art;
 
 public static class MapArt
 {
-    public const int TileWidth = 720;
-    public const int TileHeight = 1440;
-
-    private sealed record Season(Rgba GrassLight, Rgba GrassDark, Rgba Canopy, Rgba Flower, uint Seed);
-
-    private static readonly Season Meadow = new(Rgba.Hex(0x9BE36A), Rgba.Hex(0x4FB548), Rgba.Hex(0x3FAE4A), Rgba.Hex(0xFF7FB0), 7);
-    private static readonly Season Autumn = new(Rgba.Hex(0xF5D27A), Rgba.Hex(0xD99A45), Rgba.Hex(0xE86A3A), Rgba.Hex(0xFFFFFF), 8);
-
     public static IEnumerable<SpriteDef> All()
     {
-        yield return new("map/background_0", TileWidth, TileHeight, "map background, meadow; tiles vertically; its path runs along x = 360 + 237.6 sin(4 pi y / 1440), room for about 20 level nodes per tile", c => Background(c, Meadow));
-        yield return new("map/background_1", TileWidth, TileHeight, "map background, autumn; same tiling and path as background_0, alternate with it", c => Background(c, Autumn));
         yield return new("map/path_dot", 32, 32, "dot of the path between level nodes", c =>
         {
             var d = new Circle(16, 15, 9);
@@ -45,63 +35,7 @@ public static class MapArt
         yield return new("map/cloud", 256, 128, "cloud drifting over the map", Cloud);
     }
 
-    private static void Background(Canvas c, Season s)
-    {
-        float h = TileHeight, w = TileWidth;
-        // colour drifts with a period of the tile height so the tile has no seam
-        c.Fill(Everywhere.Instance, (x, y) =>
-        {
-            float wave = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * y / h) * 0.8f + 0.1f * MathF.Sin(2 * MathF.PI * (x / w + 2 * y / h));
-            return Rgba.Lerp(s.GrassLight, s.GrassDark, 0.25f + 0.35f * wave);
-        });
-        var rng = new Rng(s.Seed);
-        void Wrapped(Action<float> draw, float y)
-        {
-            draw(y);
-            draw(y - h);
-            draw(y + h);
-        }
-        for (int i = 0; i < 14; i++)
-        {
-            float x = rng.Range(0, w), y = rng.Range(0, h), rx = rng.Range(120, 260), ry = rng.Range(60, 120);
-            Wrapped(yy => c.Fill(new Ellipse(x, yy, rx, ry), s.GrassLight.Lighter(0.25f), 0.35f, 60f), y);
-        }
-        // a winding stream, periodic in y
-        for (int k = 0; k < 120; k++)
-        {
-            float y0 = k * h / 120f, y1 = (k + 1) * h / 120f;
-            float X(float y) => w * 0.5f + MathF.Sin(2 * MathF.PI * y / h * 2) * w * 0.33f;
-            var seg = new Capsule(X(y0), y0, X(y1), y1, 34);
-            c.Fill(seg.Inflate(10), s.GrassDark.Darker(0.2f), 0.25f, 14f);
-        }
-        for (int k = 0; k < 120; k++)
-        {
-            float y0 = k * h / 120f, y1 = (k + 1) * h / 120f;
-            float X(float y) => w * 0.5f + MathF.Sin(2 * MathF.PI * y / h * 2) * w * 0.33f;
-            c.Fill(new Capsule(X(y0), y0, X(y1), y1, 30), Rgba.Hex(0xF6E7C6));
-            c.Fill(new Capsule(X(y0) - 6, y0, X(y1) - 6, y1, 8), Rgba.White, 0.35f, 6f);
-        }
-        for (int i = 0; i < 60; i++)
-        {
-            float x = rng.Range(0, w), y = rng.Range(0, h);
-            int kind = (int)(rng.NextFloat() * 4);
-            float scale = rng.Range(0.7f, 1.2f);
-            float streamX = w * 0.5f + MathF.Sin(2 * MathF.PI * y / h * 2) * w * 0.33f;
-            if (MathF.Abs(x - streamX) < 70 * scale + 40) continue; // keep the path clear
-            Wrapped(yy =>
-            {
-                switch (kind)
-                {
-                    case 0: Tree(c, x, yy, 46 * scale, s.Canopy); break;
-                    case 1: Bush(c, x, yy, 26 * scale, s.Canopy.Lighter(0.1f)); break;
-                    case 2: Flowers(c, x, yy, scale, s.Flower); break;
-                    default: Rock(c, x, yy, 16 * scale); break;
-                }
-            }, y);
-        }
-    }
-
-    private static void Tree(Canvas c, float x, float y, float r, Rgba canopy)
+    internal static void Tree(Canvas c, float x, float y, float r, Rgba canopy)
     {
         c.Fill(new Ellipse(x + r * 0.15f, y + r * 1.25f, r * 0.9f, r * 0.28f), Palette.Ink, 0.25f, r * 0.3f);
         c.Fill(new RoundRect(x - r * 0.16f, y + r * 0.3f, x + r * 0.16f, y + r * 1.25f, r * 0.08f), Rgba.Hex(0x8A5A32));
@@ -111,7 +45,7 @@ public static class MapArt
         c.Fill(new Ellipse(x - r * 0.3f, y - r * 0.45f, r * 0.28f, r * 0.16f).Rotate(-25, x - r * 0.3f, y - r * 0.45f), Rgba.White, 0.4f, 3f);
     }
 
-    private static void Bush(Canvas c, float x, float y, float r, Rgba color)
+    internal static void Bush(Canvas c, float x, float y, float r, Rgba color)
     {
         var bush = Shape.Union(new Circle(x - r * 0.6f, y, r * 0.7f), new Circle(x, y - r * 0.3f, r * 0.85f), new Circle(x + r * 0.65f, y, r * 0.7f));
         c.Fill(new Ellipse(x, y + r * 0.65f, r * 1.4f, r * 0.3f), Palette.Ink, 0.2f, r * 0.3f);
@@ -120,7 +54,7 @@ public static class MapArt
         c.Fill(new Circle(x + r * 0.5f, y + r * 0.05f, r * 0.14f), Rgba.Hex(0xFF5A6A));
     }
 
-    private static void Flowers(Canvas c, float x, float y, float scale, Rgba petal)
+    internal static void Flowers(Canvas c, float x, float y, float scale, Rgba petal)
     {
         for (int i = 0; i < 3; i++)
         {
@@ -134,7 +68,7 @@ public static class MapArt
         }
     }
 
-    private static void Rock(Canvas c, float x, float y, float r)
+    internal static void Rock(Canvas c, float x, float y, float r)
     {
         var rock = new Ellipse(x, y, r * 1.3f, r);
         c.Fill(new Ellipse(x + 2, y + r * 0.8f, r * 1.4f, r * 0.35f), Palette.Ink, 0.2f, 6f);

@@ -7,6 +7,7 @@ public static class SpriteCatalog
             .Concat(UiArt.All())
             .Concat(BoardArt.All())
             .Concat(MapArt.All())
+            .Concat(RegionArt.All())
             .Concat(FxArt.All())
             .Concat(BackgroundArt.All())
             .Concat(ShooterArt.All())

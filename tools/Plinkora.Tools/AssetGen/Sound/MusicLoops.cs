@@ -3,35 +3,13 @@ using static Plinkora.Tools.AssetGen.Audio.Instruments;
 
 namespace Plinkora.Tools.AssetGen.Sound;
 
-// Eight-bar loops: chords as pads, a plucked bass, a bell melody in eighths (0 = rest)
+// The shooter mode's eight-bar loop: chords as pads, a plucked bass, a bell melody in eighths (0 = rest)
 // and light percussion. Everything that rings past the end is folded onto the start.
 public static class MusicLoops
 {
     public const int Rate = 22050;
 
     private sealed record Song(float Bpm, int[][] Chords, int[][] Melody, bool Drums, Func<float, float, Track> Lead, float LeadGain);
-
-    public static Track Map() => Render(new Song(
-        100,
-        [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62], [60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]],
-        [
-            [76, 0, 79, 0, 84, 0, 79, 76], [72, 0, 76, 0, 81, 0, 79, 76],
-            [77, 0, 81, 0, 84, 0, 81, 77], [79, 0, 74, 0, 71, 74, 79, 0],
-            [84, 0, 83, 0, 79, 0, 76, 79], [81, 0, 79, 0, 76, 0, 72, 76],
-            [77, 81, 84, 81, 77, 0, 74, 77], [79, 0, 0, 0, 74, 0, 71, 0],
-        ],
-        true, (hz, len) => Bell(Rate, hz, len, 1f, 0.7f), 0.32f));
-
-    public static Track Game() => Render(new Song(
-        112,
-        [[53, 57, 60], [50, 53, 57], [46, 50, 53], [48, 52, 55], [53, 57, 60], [50, 53, 57], [46, 50, 53], [48, 52, 55]],
-        [
-            [72, 0, 69, 72, 77, 0, 76, 72], [74, 0, 69, 0, 65, 69, 74, 0],
-            [70, 74, 77, 0, 74, 0, 70, 0], [72, 0, 76, 79, 76, 0, 72, 0],
-            [77, 0, 76, 0, 72, 0, 69, 72], [74, 0, 77, 0, 81, 0, 77, 74],
-            [70, 0, 74, 77, 82, 0, 77, 74], [76, 0, 72, 0, 67, 0, 0, 0],
-        ],
-        true, (hz, len) => Marimba(Rate, hz, len, 1f), 0.38f));
 
     public static Track Shooter() => Render(new Song(
         92,

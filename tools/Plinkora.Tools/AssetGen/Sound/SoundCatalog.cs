@@ -48,8 +48,12 @@ public static class SoundCatalog
         yield return new("shooter/lose", "shooter mode: time is up", Effects.ShooterLose);
         yield return new("shooter/btn_click", "shooter mode: button", Effects.ButtonClick);
 
-        yield return new("music_map", "map and menu music loop", MusicLoops.Map);
-        yield return new("music_game", "bubble level music loop", MusicLoops.Game);
+        for (int r = 0; r < RegionMusic.Count; r++)
+        {
+            int region = r;
+            yield return new($"music_map_{region}", $"map music of the {RegionMusic.NameOf(region)} region (also the start screen and ending)", () => RegionMusic.Map(region));
+            yield return new($"music_game_{region}", $"level music of the {RegionMusic.NameOf(region)} region", () => RegionMusic.Level(region));
+        }
         yield return new("music_shooter", "shooter mode music loop", MusicLoops.Shooter);
     }
 }
