@@ -14,6 +14,7 @@ public sealed class SocialGraph(ServerDb db, TimeProvider clock)
 {
     public const int MaxRecipients = 50;
     public const int PageSize = 100;
+    public const int MaxFriends = 1000;
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -25,7 +26,7 @@ public sealed class SocialGraph(ServerDb db, TimeProvider clock)
                join a in db.Accounts.AsNoTracking() on f.FriendId equals a.Id
                where f.AccountId == id
                orderby a.Name
-               select new Person(a.Id, a.Name)).Take(FriendshipTable.MaxFriends).ToListAsync(cancel);
+               select new Person(a.Id, a.Name)).Take(MaxFriends).ToListAsync(cancel);
 
     public async Task<List<Person>> IncomingFriendRequestsAsync(string id, CancellationToken cancel) =>
         await (from r in db.FriendRequests.AsNoTracking()

@@ -69,7 +69,8 @@ public sealed class MapSceneBuilder : ISceneBuilder
         foreach (var node in nodes)
             NumberLabel(numbers, node);
 
-        MapCanvasBuilder.Build(out var quitPopup);
+        var canvas = MapCanvasBuilder.Build(out var quitPopup);
+        MapSocialBuilder.Build(canvas);
 
         var profile = new SceneObject("InitScript").AddComponent<InitScript>();
         profile.targets = new Target[levelCount + 1];
