@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Plinkora.Server.Logging;
 using Plinkora.Server.Protocol;
 using Plinkora.Server.Security;
+using Plinkora.Server.Social;
 using Plinkora.Server.Storage;
 
 namespace Plinkora.Server;
@@ -47,6 +48,7 @@ public static class ServerApp
         builder.Services.AddSingleton(new BasicCredentials(settings.User, settings.Password));
         builder.Services.AddServerStorage(settings);
         builder.Services.AddGameProtocol();
+        builder.Services.AddSocial(builder.Configuration);
         if (settings.RateLimitPerSecond > 0)
             builder.Services.AddRateLimiter(o => ConfigureRateLimit(o, settings.RateLimitPerSecond));
 
@@ -55,7 +57,7 @@ public static class ServerApp
         if (settings.RateLimitPerSecond > 0)
             app.UseRateLimiter();
         app.MapGameProtocol();
-        // The social network maps its own routes here (app.MapSocial()).
+        app.MapSocial();
 
         if (!settings.HasCredentials)
             app.Logger.LogWarning("development server: posts are accepted without credentials");

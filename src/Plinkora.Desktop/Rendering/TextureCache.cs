@@ -37,6 +37,19 @@ public sealed class TextureCache : IDisposable
             texture.SetData(decoded.PremultipliedRgba);
             return texture;
         }
+        if (RuntimePictures.Get(id) is { } png)
+        {
+            try
+            {
+                using var memory = new MemoryStream(png);
+                return Texture2D.FromStream(device, memory, DefaultColorProcessors.PremultiplyAlpha);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                GameLog.Warning("Renderer", "Sprite", $"a downloaded picture cannot be read: {e.Message}");
+                return null;
+            }
+        }
         var file = Resources.SpriteFile(id);
         if (file == null)
         {

@@ -22,6 +22,7 @@ public static class SettingKeys
     public const string ShareDomain = nameof(ShareDomain);
     public const string SharePictureUrl = nameof(SharePictureUrl);
     public const string FacebookAppId = nameof(FacebookAppId);
+    public const string SocialBaseUrl = nameof(SocialBaseUrl);
 
     public static IReadOnlyList<string> All { get; } =
     [
@@ -29,7 +30,7 @@ public static class SettingKeys
         AdBannerUnitId, AdInterstitialUnitId, AdRewardedUnitId, AdNativeUnitId, VideoAdGameId,
         AdRewardedEnabled, AdBannerEnabled, AdInterstitialEnabled, AdNativeEnabled, AdVideoNetwork,
         AdFillRate, AdLoadSeconds, AdShowFailRate,
-        StorePageUrl, ShareDomain, SharePictureUrl, FacebookAppId,
+        StorePageUrl, ShareDomain, SharePictureUrl, FacebookAppId, SocialBaseUrl,
     ];
 
     private static readonly string[] SecretWords = ["Password", "Secret", "Token", "ApiKey", "PrivateKey"];

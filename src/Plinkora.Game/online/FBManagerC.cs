@@ -54,5 +54,7 @@ public sealed partial class FBManagerC : Component
     {
         _Instance = null;
         ServerConnection.Reset();
+        SocialNetwork.Reset();
+        SocialPictures.Reset();
     }
 }

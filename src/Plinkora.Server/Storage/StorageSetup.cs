@@ -47,6 +47,22 @@ public static class StorageSetup
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", cancel);
             await db.Database.CloseConnectionAsync();
         }
+        else
+        {
+            // Instances starting together on one database take turns: each sees the others' migrations as applied.
+            await db.Database.OpenConnectionAsync(cancel);
+            await db.Database.ExecuteSqlRawAsync("SELECT pg_advisory_lock(5566001)", cancel);
+            try
+            {
+                await db.Database.MigrateAsync(cancel);
+            }
+            finally
+            {
+                await db.Database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(5566001)", CancellationToken.None);
+                await db.Database.CloseConnectionAsync();
+            }
+            return;
+        }
         await db.Database.MigrateAsync(cancel);
     }
 

@@ -58,7 +58,7 @@ public sealed class ScenesAndSoundTests : IDisposable
         MenuSignIn.OnPress = () => signIns++;
         world.Load("menu");
 
-        world.TapWidget("Canvas/SignIn");
+        world.TapWidget("Canvas/Login/SignIn");
         Assert.Equal("menu", world.SceneName);
         Assert.Equal(1, signIns);
 

@@ -1,4 +1,3 @@
-using Plinkora.Engine.Diagnostics;
 using Plinkora.Game.progress;
 
 namespace Plinkora.Game.progress.menus;
@@ -18,18 +17,17 @@ public interface IMenuOnline
     void Share();
 }
 
-// SEAM until the online service exists: sign-in state and requests go through the profile's link to it;
-// with nothing plugged in the panels show their signed-out faces and nothing is sent. There is no sign-in
-// in this build and no friends' entries yet.
+// The online manager behind the panels: sign-in state and requests through the profile's link to it;
+// sign-in, invitations and shares go to the social network.
 public sealed class ProfileMenuOnline : IMenuOnline
 {
     public bool IsSignedIn => OnlineStatus.IsSignedIn;
-    public bool CanSignIn => false;
-    public bool CanShare => false;
+    public bool CanSignIn => true;
+    public bool CanShare => OnlineStatus.IsSignedIn;
     public int LeaderboardEntryCount => FBManagerC.Existing?.LBCount.Count ?? 0;
     public void Presend(string request) => OnlineStatus.Send(request);
     public void Preget(string request) => OnlineStatus.Fetch(request);
-    public void SignIn() => GameLog.Info("AnimationManager", "SignIn", "sign-in is not available in this build");
-    public void InviteFriends() => GameLog.Info("AnimationManager", "InviteFriends", "invitations are not available in this build");
-    public void Share() => GameLog.Info("AnimationManager", "Share", "sharing is not available in this build");
+    public void SignIn() => Plinkora.Game.scenes.menu.MenuSignIn.Press();
+    public void InviteFriends() => FBManagerC.Instance.InviteMain();
+    public void Share() => FBManagerC.Instance.ShareLinkMain();
 }

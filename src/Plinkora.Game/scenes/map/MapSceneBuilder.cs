@@ -70,7 +70,8 @@ public sealed class MapSceneBuilder : ISceneBuilder
             NumberLabel(numbers, node);
         MapRegionDecor.Signs(numbers, levelCount);
 
-        MapCanvasBuilder.Build(out var quitPopup);
+        var canvas = MapCanvasBuilder.Build(out var quitPopup);
+        MapSocialBuilder.Build(canvas);
 
         var profile = new SceneObject("InitScript").AddComponent<InitScript>();
         profile.targets = new Target[levelCount + 1];

@@ -59,11 +59,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         Button("Play", canvasObj, new Vector3(0f, -200f, 0f), "ui/button_green", new Vector2(360f, 124f),
             () => Runtime.Current.LoadScene(MapSceneBuilder.BuildNumber), "Play", 60f);
-        Button("SignIn", canvasObj, new Vector3(0f, -350f, 0f), "ui/button_blue", new Vector2(360f, 104f),
-            MenuSignIn.Press, "Sign in", 42f);
         ShooterEntry(canvasObj);
         var hint = Text("TapToStart", canvasObj, new Vector3(0f, -500f, 0f), "Click anywhere to start", 36f, new Vector2(600f, 56f), outline: true);
         hint.Owner.AddComponent<PulsingText>();
+        MenuSignInBuilder.Build(canvasObj);
 
         // The map's music starts on the start screen and carries on into the map.
         var bgm = new SceneObject("BGM");

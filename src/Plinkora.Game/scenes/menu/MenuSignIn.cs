@@ -1,9 +1,6 @@
-using Plinkora.Engine.Diagnostics;
-
 namespace Plinkora.Game.scenes.menu;
 
-// SEAM for the social sign-in: the start screen's sign-in button calls Press; the online manager puts
-// its login in OnPress. Until then the button says so in the log.
+// The start screen's sign-in button: the widget's login, unless a test has put its own in OnPress.
 public static class MenuSignIn
 {
     public static Action? OnPress { get; set; }
@@ -13,6 +10,6 @@ public static class MenuSignIn
         if (OnPress != null)
             OnPress();
         else
-            GameLog.Info("MenuSignIn", "Press", "social sign-in is not available in this build");
+            FBScript.Instance?.FBLogin();
     }
 }
