@@ -32,7 +32,8 @@ internal static class Statements
     }
 }
 
-// PostgreSQL takes concurrent writers; each post is its own transaction on a pooled connection.
+// PostgreSQL takes concurrent writers. A post's statements go as one batch: one round trip, and the server runs
+// a batch as one implicit transaction, so it is applied whole or not at all.
 public sealed class PostgresStatementWriter(ServerDb db) : IStatementWriter
 {
     public async Task WriteAsync(IReadOnlyList<SqlStatement> statements, CancellationToken cancel)
@@ -40,16 +41,21 @@ public sealed class PostgresStatementWriter(ServerDb db) : IStatementWriter
         await db.Database.OpenConnectionAsync(cancel);
         try
         {
-            var connection = db.Database.GetDbConnection();
-            if (statements.Count == 1)
-            {
-                await Statements.RunAsync(connection, null, statements[0], cancel);
-                return;
-            }
-            await using var tx = await connection.BeginTransactionAsync(cancel);
+            await using var batch = db.Database.GetDbConnection().CreateBatch();
             foreach (var statement in statements)
-                await Statements.RunAsync(connection, tx, statement, cancel);
-            await tx.CommitAsync(cancel);
+            {
+                var command = batch.CreateBatchCommand();
+                command.CommandText = statement.Sql;
+                for (int i = 0; i < statement.Values.Length; i++)
+                {
+                    var parameter = command.CreateParameter();
+                    parameter.ParameterName = "@p" + i;
+                    parameter.Value = statement.Values[i];
+                    command.Parameters.Add(parameter);
+                }
+                batch.BatchCommands.Add(command);
+            }
+            await batch.ExecuteNonQueryAsync(cancel);
         }
         finally
         {
