@@ -14,7 +14,9 @@ public static class LoadTestCommand
     public const string Name = "loadtest";
     public const string TokenHeader = "X-Plinkora-Token";
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out);
+
+    public static int Run(string[] args, TextWriter output)
     {
         LoadTestOptions options;
         try
@@ -28,11 +30,13 @@ public static class LoadTestCommand
             Console.Error.WriteLine("                [--levels L] [--seed-players N --friends F] [--seed S]");
             return 2;
         }
-        return RunAsync(options).GetAwaiter().GetResult();
+        return RunAsync(options, output).GetAwaiter().GetResult();
     }
 
-    private static async Task<int> RunAsync(LoadTestOptions o)
+    private static async Task<int> RunAsync(LoadTestOptions o, TextWriter output)
     {
+        void Line(object value) => output.WriteLine(JsonSerializer.Serialize(value));
+
         string run = DateTime.UtcNow.ToString("HHmmss", CultureInfo.InvariantCulture) + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         List<SeededAccount> accounts = [];
         int seedCount = o.Mix == LoadMix.Loop ? Math.Max(o.SeedPlayers, o.Players) : o.SeedPlayers;
@@ -85,7 +89,6 @@ public static class LoadTestCommand
 
     private static double Round(double value) => Math.Round(value, 2);
 
-    private static void Line(object value) => Console.WriteLine(JsonSerializer.Serialize(value));
 }
 
 // One player's loop: status posts with a growing level list, level updates and board reads.
