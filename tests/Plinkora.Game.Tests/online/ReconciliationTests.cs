@@ -84,6 +84,35 @@ public sealed class ReconciliationTests(ServerFixture server) : IClassFixture<Se
     }
 
     [Fact]
+    public async Task Progress_made_in_one_data_folder_reaches_another_through_the_server()
+    {
+        string account = "acct-" + Guid.NewGuid().ToString("N")[..8];
+        string token = await server.Host.IssueTokenAsync(account, "Ann");
+        using (var first = new OnlineWorld(server.Host.BaseUrl))
+        {
+            first.Seed(("Score1", 4100), ("Stars1", 3), ("Score2", 2500), ("Stars2", 2), ("Score3", 900), ("Stars3", 1),
+                ("FiveBallsBoost", 2), ("ColorBallBoost", 1), ("FireBallBoost", 0));
+            MapSeams.CLevels = 4;
+            OnlineStatus.CGemsCur = 17;
+            OnlineStatus.CLifesCur = 3;
+            first.SignIn(account, token);
+            int before = server.Host.Received.Count;
+            OnlineStatus.Send(OnlineStatus.UserStatus);
+            Assert.True(first.RunUntil(() => server.Host.Received.Count > before));
+            first.RunFor(0.2);
+        }
+        using var second = new OnlineWorld(server.Host.BaseUrl);
+        Assert.False(Prefs.HasKey("Score1"));
+        second.SignIn(account, token);
+        second.Manager.FBPreget("Get User Status");
+        Assert.True(second.RunUntil(() => Prefs.Store.GetInt("Score3") == 900));
+
+        Assert.Equal([4100, 3, 2500, 2, 900, 1, 17, 3, 4, 2, 1], new[] { "Score1", "Stars1", "Score2", "Stars2", "Score3", "Stars3",
+            "Gems", "Lifes", "OpenLevel", "FiveBallsBoost", "ColorBallBoost" }.Select(k => Prefs.Store.GetInt(k)));
+        Assert.Equal(4, second.Manager.CLevels);
+    }
+
+    [Fact]
     public async Task Signed_out_the_read_is_not_made()
     {
         using var world = new OnlineWorld(server.Host.BaseUrl);
