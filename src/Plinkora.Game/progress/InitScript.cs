@@ -78,6 +78,9 @@ public sealed class InitScript : Component
             Prefs.SetInt(PrefKeys.Sound, 1);
             Prefs.Save();
             OnlineStatus.CLaunched = 1;
+            // The first start's gifts, not the empty store's zeros, are what the server is told.
+            OnlineStatus.CGemsCur = Gems;
+            OnlineStatus.CLifesCur = Lifes;
         }
 
         ProfileLinks.SetEffectsVolume?.Invoke(Prefs.GetInt(PrefKeys.Sound));

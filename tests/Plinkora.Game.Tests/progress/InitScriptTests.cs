@@ -25,6 +25,8 @@ public sealed class InitScriptTests : IDisposable
         Assert.Equal(1, disk.GetInt("Music"));
         Assert.Equal(1, disk.GetInt("Sound"));
         Assert.Equal(1, OnlineStatus.CLaunched);
+        // What the game server is told matches the gifts.
+        Assert.Equal((5, 5), (OnlineStatus.CLifesCur, OnlineStatus.CGemsCur));
     }
 
     [Fact]
