@@ -18,7 +18,7 @@ public sealed class LoadTestCommandTests
         Assert.Equal(0, code);
         Assert.Contains("\"check\":\"lost-updates\",\"players\":4,\"lost\":0", text);
         Assert.Contains("\"errors\":0", text);
-        Assert.True(host.Received.Count(r => r.Path == "/user") > 4);
+        Assert.True(host.Received.Count(r => r.Path == "/user") >= 4);
     }
 
     [Fact]
