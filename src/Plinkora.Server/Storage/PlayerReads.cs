@@ -51,13 +51,7 @@ public sealed class PlayerReads(ServerDb db)
         {
             await using DbCommand command = db.Database.GetDbConnection().CreateCommand();
             command.CommandText = sql;
-            for (int i = 0; i < values.Length; i++)
-            {
-                var parameter = command.CreateParameter();
-                parameter.ParameterName = "@p" + i;
-                parameter.Value = values[i];
-                command.Parameters.Add(parameter);
-            }
+            Statements.Bind(command.Parameters, command.CreateParameter, values);
             var entries = new List<BoardEntry>();
             await using var reader = await command.ExecuteReaderAsync(cancel);
             while (await reader.ReadAsync(cancel))

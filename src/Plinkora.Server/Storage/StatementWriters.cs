@@ -21,14 +21,20 @@ internal static class Statements
         await using var command = connection.CreateCommand();
         command.Transaction = tx;
         command.CommandText = statement.Sql;
-        for (int i = 0; i < statement.Values.Length; i++)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = "@p" + i;
-            parameter.Value = statement.Values[i];
-            command.Parameters.Add(parameter);
-        }
+        Bind(command.Parameters, command.CreateParameter, statement.Values);
         await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    // Values to @p0, @p1 … of a command or a batch command.
+    public static void Bind(DbParameterCollection parameters, Func<DbParameter> create, object[] values)
+    {
+        for (int i = 0; i < values.Length; i++)
+        {
+            var parameter = create();
+            parameter.ParameterName = "@p" + i;
+            parameter.Value = values[i];
+            parameters.Add(parameter);
+        }
     }
 }
 
@@ -46,13 +52,7 @@ public sealed class PostgresStatementWriter(ServerDb db) : IStatementWriter
             {
                 var command = batch.CreateBatchCommand();
                 command.CommandText = statement.Sql;
-                for (int i = 0; i < statement.Values.Length; i++)
-                {
-                    var parameter = command.CreateParameter();
-                    parameter.ParameterName = "@p" + i;
-                    parameter.Value = statement.Values[i];
-                    command.Parameters.Add(parameter);
-                }
+                Statements.Bind(command.Parameters, command.CreateParameter, statement.Values);
                 batch.BatchCommands.Add(command);
             }
             await batch.ExecuteNonQueryAsync(cancel);
