@@ -12,9 +12,11 @@ public static class LeaderboardRows
     public const string ProgressRow = "LBEntry";
     public const string LevelRow = "LBSEntry";
     public const string DefaultPicture = "ui/avatar_default";
-    public const float RowHeight = 96f;
+    public const float RowHeight = 72f;
+    public const float HeadingRoom = 62f;
+    public const float EdgeRoom = 10f;
     public const float TopRankFontSize = 35f;
-    public static readonly Vector2 RowSize = new(500f, 88f);
+    public static readonly Vector2 RowSize = new(500f, 66f);
 
     public static readonly Rgba[] RankColours =
     [
@@ -29,15 +31,29 @@ public static class LeaderboardRows
         Resources.RegisterTemplate(LevelRow, () => Build(LevelRow));
     }
 
-    // A row under the list, one row height below the one before.
+    // A row under the list, one row height below the one before. The lists do not scroll: rows below the
+    // list's panel are kept (the count and the order stay whole) but not shown.
     public static SceneObject? Create(string template, SceneObject rows, int rank)
     {
         var row = Resources.Instantiate(template, parent: rows);
         if (row == null)
             return null;
         row.LocalScale = Vector3.One;
-        row.LocalPosition = new Vector3(0f, -(rank - 1) * RowHeight, 0f);
+        var (top, bottom) = Room(rows);
+        float y = top - RowHeight / 2f - (rank - 1) * RowHeight;
+        row.LocalPosition = new Vector3(0f, y, 0f);
+        if (y - RowSize.Y / 2f < bottom)
+            row.SetActive(false);
         return row;
+    }
+
+    // The list's room in its own frame: below the panel's heading, above its bottom edge.
+    private static (float Top, float Bottom) Room(SceneObject rows)
+    {
+        if (rows.Parent?.GetComponent<UiImage>() is not { } panel)
+            return (0f, float.NegativeInfinity);
+        float half = panel.Size.Y / 2f, at = rows.LocalPosition.Y;
+        return (half - HeadingRoom - at, -half + EdgeRoom - at);
     }
 
     public static void Fill(SceneObject? row, Dictionary<string, object?> entry, string numberKey, int rank, bool progressBoard)
@@ -74,12 +90,12 @@ public static class LeaderboardRows
     {
         var row = new SceneObject(name);
         Image(row, "ui/panel_inset", RowSize, slice: 24f);
-        var medal = Icon("LBRankImage", row, At(-205f, 0f), "ui/rank_1", 64f);
+        var medal = Icon("LBRankImage", row, At(-208f, 0f), "ui/rank_1", 56f);
         medal.SetActive(false);
-        Label("LBRank", row, At(-205f, 0f), "", 30f, new Vector2(64f, 40f), Ink);
-        Icon("LBImage", row, At(-130f, 0f), DefaultPicture, 64f);
-        Text(Node("LBName", row, At(20f, 0f)), "", 28f, new Vector2(220f, 40f), Ink, align: TextAlign.Left);
-        Text(Node("LBScore", row, At(190f, 0f)), "", 30f, new Vector2(110f, 40f), SoftInk, align: TextAlign.Right);
+        Label("LBRank", row, At(-208f, 0f), "", 28f, new Vector2(56f, 40f), Ink);
+        Icon("LBImage", row, At(-142f, 0f), DefaultPicture, 52f);
+        Text(Node("LBName", row, At(10f, 0f)), "", 28f, new Vector2(240f, 40f), Ink, align: TextAlign.Left);
+        Text(Node("LBScore", row, At(170f, 0f)), "", 30f, new Vector2(120f, 40f), SoftInk, align: TextAlign.Right);
         return row;
     }
 

@@ -34,7 +34,14 @@ public static class MapFriends
         return null;
     }
 
-    // Slots in a fan above the marker, empty until a face is put in.
+    // Beside the marker, clear of its stars above and its lock below right; the own-level slot sits top left,
+    // next to where the player's character stands.
+    private static readonly Vector2[] SlotPlaces =
+    [
+        new(-0.80f, 0.05f), new(0.80f, 0.05f), new(-0.72f, -0.45f), new(-0.80f, 0.58f), new(0.80f, 0.58f),
+    ];
+
+    // Empty until a face is put in.
     private static SceneObject BuildSlots(SceneObject marker)
     {
         var slots = new SceneObject(SlotsName);
@@ -43,8 +50,7 @@ public static class MapFriends
         {
             var slot = new SceneObject("MapPic" + i);
             slot.SetParent(slots, false);
-            float angle = MathF.PI * (0.15f + 0.7f * (i - 1) / (Slots - 1));
-            slot.LocalPosition = new Vector3(-MathF.Cos(angle) * 0.75f, 0.35f + MathF.Sin(angle) * 0.55f, 0f);
+            slot.LocalPosition = new Vector3(SlotPlaces[i - 1], 0f);
             var face = slot.AddComponent<SpriteRenderer>();
             face.Size = new Vector2(FaceSize);
             face.SortingOrder = FaceOrder;

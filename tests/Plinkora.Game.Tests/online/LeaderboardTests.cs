@@ -48,9 +48,12 @@ public sealed class LeaderboardTests(ServerFixture server) : IClassFixture<Serve
     public async Task The_level_board_shows_the_scores_or_asks_to_be_the_first()
     {
         string me = "me-" + Guid.NewGuid().ToString("N")[..8], friend = me + "-f";
-        string token = await server.Host.IssueTokenAsync(me, "Me", friend);
+        var others = Enumerable.Range(1, 3).Select(i => $"{me}-o{i}").ToArray();
+        string token = await server.Host.IssueTokenAsync(me, "Me", [friend, .. others]);
         await StatusAsync(me, token, 2, "[[100,1],[850,2]]");
         await StatusAsync(friend, await server.Host.IssueTokenAsync(friend, "Friend"), 4, "[[900,3],[3000,3]]");
+        for (int i = 0; i < others.Length; i++)
+            await StatusAsync(others[i], await server.Host.IssueTokenAsync(others[i], "Other"), 2, $"[[0,0],[{500 - i * 100},1]]");
 
         using var world = new OnlineWorld(server.Host.BaseUrl);
         world.Runtime.LoadSceneNow("map");
@@ -69,9 +72,12 @@ public sealed class LeaderboardTests(ServerFixture server) : IClassFixture<Serve
 
         profile.openLevel = 2;
         world.Manager.FBPreget("Get LB Level");
-        Assert.True(world.RunUntil(() => rows.ChildCount == 2));
-        Assert.Equal(["Friend 3000 1", "Me 850 2"], rows.Children.Select(r => $"{Text(r, "LBName")} {Text(r, "LBScore")} {Text(r, "LBRank")}"));
+        Assert.True(world.RunUntil(() => rows.ChildCount == 5));
+        Assert.Equal(["Friend 3000 1", "Me 850 2", "Other 500 3", "Other 400 4", "Other 300 5"],
+            rows.Children.Select(r => $"{Text(r, "LBName")} {Text(r, "LBScore")} {Text(r, "LBRank")}"));
         Assert.False(loading.ActiveSelf);
+        // The popup's list has room for three rows; the rest are kept but not drawn over the popup.
+        Assert.Equal([true, true, true, false, false], rows.Children.Select(r => r.ActiveSelf));
         Assert.Equal(LeaderboardRows.RankColours[1], rows.GetChild(1).FindChild("LBRank")!.GetComponent<UiText>()!.Color);
     }
 
