@@ -16,3 +16,9 @@ catch (InvalidOperationException ex) when (ex.Message.StartsWith("no Basic crede
     Console.Error.WriteLine("plinkora-server: " + ex.Message);
     return 2;
 }
+catch (IOException ex) when (ex.InnerException is System.Net.Sockets.SocketException or Microsoft.AspNetCore.Connections.AddressInUseException)
+{
+    // Most often another server already listens there.
+    Console.Error.WriteLine("plinkora-server: cannot listen: " + ex.Message);
+    return 3;
+}
