@@ -11,7 +11,8 @@ namespace Plinkora.Game.Tests.hud;
 // present, and the state machine driven directly.
 public sealed class HudWorld : IDisposable
 {
-    public HudWorld(ModeGame mode = ModeGame.Vertical, float limit = 20, int star1 = 1000, int star2 = 2000, int star3 = 4000, int targets = 3, int level = 7)
+    public HudWorld(ModeGame mode = ModeGame.Vertical, float limit = 20, int star1 = 1000, int star2 = 2000, int star3 = 4000, int targets = 3, int level = 7,
+        bool newPlayer = false)
     {
         Game = new GameHarness();
         SequenceLinks.Reset();
@@ -23,7 +24,7 @@ public sealed class HudWorld : IDisposable
         Game.Store.SetInt("Lifes", 3);
         Game.Store.SetInt("Gems", 40);
         Game.Store.SetFloat("RestLifeTimer", 1800f);
-        Game.PastGuidedLevels();
+        if (!newPlayer) Game.PastGuidedLevels();
         Game.Game_LoadAndDescribe(mode, limit, star1, star2, star3, targets);
     }
 

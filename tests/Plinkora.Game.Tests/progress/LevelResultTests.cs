@@ -31,7 +31,7 @@ public sealed class LevelResultTests : IDisposable
     }
 
     // An online service that can share, so the share link may stay once the win sequence shows it.
-    private sealed class SharingOnline : Plinkora.Game.progress.menus.IMenuOnline
+    internal sealed class SharingOnline : Plinkora.Game.progress.menus.IMenuOnline
     {
         public bool IsSignedIn => false;
         public bool CanSignIn => false;
