@@ -17,16 +17,16 @@ public partial class LevelData
     /// (0 red … 6 random) or null when it is drawn at start.
     public readonly record struct LevelTarget(TargetKind Kind, Vector2 Offset, int? ColourIndex);
 
-    public static readonly List<LevelTarget> targets = new();
-    public static readonly List<Vector2[]> figureLines = new();
+    public static readonly List<LevelTarget> Targets = new();
+    public static readonly List<Vector2[]> FigureLines = new();
 
     /// Colour names of the targets' colour indices, as their tags read.
     public static readonly string[] TargetColourNames = ["red", "yellow", "blue", "green", "violet", "orange", "random"];
 
     private static void ReadTargets(XmlDocument doc)
     {
-        targets.Clear();
-        figureLines.Clear();
+        Targets.Clear();
+        FigureLines.Clear();
         foreach (XmlElement o in doc.GetElementsByTagName("object"))
         {
             string type = o.GetAttribute("type");
@@ -36,10 +36,10 @@ public partial class LevelData
             var at = new Vector2(Coordinate(o, "x", what), Coordinate(o, "y", what));
             switch (type)
             {
-                case "star": targets.Add(new LevelTarget(TargetKind.Star, ToWorld(at), ColourOf(o, what))); break;
-                case "bonus": targets.Add(new LevelTarget(TargetKind.Bonus, ToWorld(at), ColourOf(o, what))); break;
+                case "star": Targets.Add(new LevelTarget(TargetKind.Star, ToWorld(at), ColourOf(o, what))); break;
+                case "bonus": Targets.Add(new LevelTarget(TargetKind.Bonus, ToWorld(at), ColourOf(o, what))); break;
                 case "lines":
-                    if (o["polyline"] is { } poly) figureLines.Add(ReadPoints(poly.GetAttribute("points"), at, what));
+                    if (o["polyline"] is { } poly) FigureLines.Add(ReadPoints(poly.GetAttribute("points"), at, what));
                     break;
             }
         }

@@ -69,8 +69,8 @@ public partial class LevelData : Component
         colors = 0;
         star1 = star2 = star3 = 0;
         TargetCounter = 0;
-        targets.Clear();
-        figureLines.Clear();
+        Targets.Clear();
+        FigureLines.Clear();
         LastLoadError = null;
         LoadedProperties.Clear();
     }

@@ -20,7 +20,7 @@ public class ZodiacWindowTests
     public void A_red_ball_lights_the_red_star_of_the_first_zodiac_level()
     {
         Assert.True(LevelData.LoadDataFromXML(6), LevelData.LastLoadError);
-        var redStar = LevelData.targets.First(t => t.ColourIndex == 0);
+        var redStar = LevelData.Targets.First(t => t.ColourIndex == 0);
         var origin = GameSceneLayout.CreatorPosition;
         var star = ScreenOf(new Vector2(origin.X + redStar.Offset.X, origin.Y + redStar.Offset.Y));
         var drop = ScreenOf(new Vector2(Mode03SceneBuilder.ButtonSlots[0].X, Mode03SceneBuilder.ButtonSlots[0].Y));

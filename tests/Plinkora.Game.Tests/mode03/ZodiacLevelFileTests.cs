@@ -21,11 +21,11 @@ public sealed class ZodiacLevelFileTests : IDisposable
         Assert.Equal(ModeGame.ChooseColor, LevelData.mode);
         Assert.InRange(LevelData.limitAmount, 20f, 120f);
         Assert.True(LevelData.star1 < LevelData.star2 && LevelData.star2 < LevelData.star3, "star thresholds rise");
-        var stars = LevelData.targets.Where(t => t.Kind == LevelData.TargetKind.Star).ToList();
+        var stars = LevelData.Targets.Where(t => t.Kind == LevelData.TargetKind.Star).ToList();
         Assert.Equal(stars.Count, LevelData.TargetCounter);
-        Assert.NotEmpty(LevelData.figureLines);
+        Assert.NotEmpty(LevelData.FigureLines);
         var origin = GameSceneLayout.CreatorPosition;
-        var at = LevelData.targets.Select(t => new Vector2(origin.X + t.Offset.X, origin.Y + t.Offset.Y)).ToList();
+        var at = LevelData.Targets.Select(t => new Vector2(origin.X + t.Offset.X, origin.Y + t.Offset.Y)).ToList();
         foreach (var p in at)
         {
             Assert.InRange(p.X, -GameSceneLayout.WallInnerX + 0.3f, GameSceneLayout.WallInnerX - 0.3f);
@@ -46,12 +46,12 @@ public sealed class ZodiacLevelFileTests : IDisposable
         Assert.True(LevelData.ProcessGameDataFromXML(doc), LevelData.LastLoadError);
         Assert.Equal(30f, LevelData.limitAmount);
         var origin = GameSceneLayout.CreatorPosition;
-        var star = LevelData.targets[0];
+        var star = LevelData.Targets[0];
         Assert.Equal(LevelData.TargetKind.Star, star.Kind);
         Assert.Equal(4, star.ColourIndex);
         Assert.Equal(1f, origin.X + star.Offset.X, 3);
         Assert.Equal(2f, origin.Y + star.Offset.Y, 3);
-        Assert.Null(LevelData.targets[1].ColourIndex);
+        Assert.Null(LevelData.Targets[1].ColourIndex);
 
         Assert.False(LevelData.ProcessGameDataFromXML(doc.Replace("violet", "purple", StringComparison.Ordinal)));
         Assert.Contains("colour \"purple\"", LevelData.LastLoadError);

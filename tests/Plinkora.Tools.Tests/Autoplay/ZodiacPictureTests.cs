@@ -20,7 +20,7 @@ public sealed class ZodiacPictureTests
         using var s = new HeadlessSession(level, null, seed: 1);
         Assert.True(s.RunUntil(() => mainscript.State == GameState.Playing && Plinkora.Game.Play.LevelView.LauncherBubble != null, 30f), "the level never started");
         var origin = GameSceneLayout.CreatorPosition;
-        var stars = LevelData.targets.Where(t => t.Kind == LevelData.TargetKind.Star)
+        var stars = LevelData.Targets.Where(t => t.Kind == LevelData.TargetKind.Star)
             .Select(t => new Vector2(origin.X + t.Offset.X, origin.Y + t.Offset.Y)).ToList();
         mainscript.SetState(GameState.Win);
         Assert.True(s.RunUntil(() => GamePlay.Instance?.Zodiac2 != null, 2f), "no zodiac picture");

@@ -35,7 +35,7 @@ public static class LevelContents
             yield return "animal and empty bubbles never leave a round level, so its centre is never freed";
         if (LevelData.mode == ModeGame.ChooseColor)
         {
-            int stars = LevelData.targets.Count(t => t.Kind == LevelData.TargetKind.Star);
+            int stars = LevelData.Targets.Count(t => t.Kind == LevelData.TargetKind.Star);
             if (stars == 0) yield return "a colour-mixing level without stars (objects of type star) has nothing to play";
             else if (stars < LevelData.TargetCounter)
                 yield return $"a colour-mixing level asks for {LevelData.TargetCounter} stars and has {stars}: it cannot be won";

@@ -13,6 +13,7 @@ public class Timer : Component
 
     private UiText? ownText;
     private UiOutline? outline;
+    private float shown = float.NaN;
 
     protected override void Start()
     {
@@ -36,8 +37,12 @@ public class Timer : Component
             switchTimer = true;
         if (LevelData.limitAmount <= WarningAt)
             CounterLook.Warn(this, ownText, outline);
-        if (ownText != null)
-            ownText.Text = Counter.Number(LevelData.limitAmount);
+        // A new text only when the seconds change: a frame of play allocates nothing.
+        if (ownText != null && LevelData.limitAmount != shown)
+        {
+            shown = LevelData.limitAmount;
+            ownText.Text = Counter.Number(shown);
+        }
         if (state == GameState.Win)
         {
             CancelInvoke(nameof(Countdown));

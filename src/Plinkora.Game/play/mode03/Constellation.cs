@@ -40,7 +40,7 @@ public class Constellation : Component
         Vector3 At(Vector2 offset) => new(origin.X + offset.X, origin.Y + offset.Y, 0f);
 
         int n = 0;
-        foreach (var line in LevelData.figureLines)
+        foreach (var line in LevelData.FigureLines)
         {
             var o = new SceneObject("FigureLine" + n++);
             o.SetParent(Owner, false);
@@ -51,7 +51,7 @@ public class Constellation : Component
             lr.SortingOrder = 2;
             foreach (var p in line) lr.Points.Add(At(p));
         }
-        foreach (var t in LevelData.targets)
+        foreach (var t in LevelData.Targets)
         {
             bool star = t.Kind == LevelData.TargetKind.Star;
             var o = Resources.Instantiate(star ? Mode03Templates.Star : Mode03Templates.Bonus, At(t.Offset));
