@@ -56,8 +56,11 @@ public sealed class FBScript : Component
         {
             if (manager.ProfileName != null)
             {
-                if (BindUserName != null)
+                if (BindUserName != null && BindUserName.Text != Greeting + manager.ProfileName)
+                {
                     BindUserName.Text = Greeting + manager.ProfileName;
+                    Plinkora.Engine.Diagnostics.GameLog.Info(nameof(FBScript), nameof(FBMenus), BindUserName.Text);
+                }
             }
             else if (!waitingForName)
             {
