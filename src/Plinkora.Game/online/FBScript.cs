@@ -54,6 +54,9 @@ public sealed class FBScript : Component
         BindSignOut?.SetActive(isLoggedIn);
         if (isLoggedIn)
         {
+            // Signed in, the sign-in button goes at once (start-up hides it a frame later).
+            if (Runtime.Current.Scene.Name == "menu")
+                BindLoggedOut?.SetActive(false);
             if (manager.ProfileName != null)
             {
                 if (BindUserName != null && BindUserName.Text != Greeting + manager.ProfileName)

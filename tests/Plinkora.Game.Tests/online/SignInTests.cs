@@ -215,8 +215,10 @@ public sealed class SignInTests(SocialServerFixture server) : IClassFixture<Soci
         Assert.NotNull(RuntimePictures.Get(picture));
     }
 
-    [Fact]
-    public async Task A_friend_shows_with_their_own_face_on_the_board_and_beside_their_level_on_the_map()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_friend_shows_with_their_own_face_on_the_board_and_beside_their_level_on_the_map(bool straightOntoTheMap)
     {
         using var world = new SocialWorld(server.Host);
         string friend = await world.Api.SignInAsync(Unique("Pal"));
@@ -227,6 +229,13 @@ public sealed class SignInTests(SocialServerFixture server) : IClassFixture<Soci
         await world.SignInOnMenuAsync(Unique("Me"));
         await world.Api.BefriendAsync(world.Manager.ProfileToken!, friend);
         byte[] expected = await world.Api.Http.GetByteArrayAsync(friendId + "/picture?type=square");
+        if (straightOntoTheMap)
+        {
+            // A later start with the kept sign-in: the account id arrives after the map has opened.
+            SocialNetwork.Reset();
+            world.Manager.SignedOut();
+            world.Manager.Firstsync = true;
+        }
 
         world.Online.Runtime.LoadSceneNow("map");
         var rows = world.Online.Runtime.FindIncludingInactive(FBManagerC.ProgressRowsFallbackPath)!;
