@@ -148,7 +148,11 @@ public sealed class FBScript : Component
     public void FBLogout()
     {
         var manager = FBManagerC.Instance;
-        manager.Answer(SocialNetwork.LogOutAsync().ContinueWith(_ => true, TaskScheduler.Default), _ => { });
+        manager.Answer(SocialNetwork.LogOutAsync(), revoked =>
+        {
+            if (!revoked)
+                Plinkora.Engine.Diagnostics.GameLog.Info(nameof(FBScript), nameof(FBLogout), "signed out here; the network did not confirm it");
+        });
         manager.SignedOut();
         FBMenus(false);
     }
