@@ -105,7 +105,7 @@ public sealed partial class FBManagerC
                 LeaderboardRows.Fill(LeaderboardRows.Create(LeaderboardRows.ProgressRow, rows, rank), entry, "progress", rank, progressBoard: true);
             rank++;
             if (onMap && entry["FBID"] as string != ProfileID)
-                MapFriends.Place(ProtocolJson.IntFromText(entry["progress"]), CLevels);
+                MapFriends.Place(ProtocolJson.IntFromText(entry["progress"]), CLevels, entry["FBID"] as string);
         }
         HideLoading();
     }

@@ -85,7 +85,14 @@ public sealed partial class FBManagerC
             Firstsync = false;
             return;
         }
+        bool arrivedNow = ProfileID == null;
         ProfileID = id;
+        // The map asks for the friends' board as it opens; when the id came later, it is asked for now.
+        if (arrivedNow && Runtime.Current.Scene.Name == "map" && IsSignedIn)
+        {
+            FBPresend("LB Progress");
+            FBPreget("Get LB Progress");
+        }
         if (!Firstsync || !SocialNetwork.IsLoggedIn)
             return;
         FBPreget("Get User Status");

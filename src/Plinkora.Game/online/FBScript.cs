@@ -54,10 +54,16 @@ public sealed class FBScript : Component
         BindSignOut?.SetActive(isLoggedIn);
         if (isLoggedIn)
         {
+            // Signed in, the sign-in button goes at once (start-up hides it a frame later).
+            if (Runtime.Current.Scene.Name == "menu")
+                BindLoggedOut?.SetActive(false);
             if (manager.ProfileName != null)
             {
-                if (BindUserName != null)
+                if (BindUserName != null && BindUserName.Text != Greeting + manager.ProfileName)
+                {
                     BindUserName.Text = Greeting + manager.ProfileName;
+                    Plinkora.Engine.Diagnostics.GameLog.Info(nameof(FBScript), nameof(FBMenus), BindUserName.Text);
+                }
             }
             else if (!waitingForName)
             {
@@ -142,7 +148,11 @@ public sealed class FBScript : Component
     public void FBLogout()
     {
         var manager = FBManagerC.Instance;
-        manager.Answer(SocialNetwork.LogOutAsync().ContinueWith(_ => true, TaskScheduler.Default), _ => { });
+        manager.Answer(SocialNetwork.LogOutAsync(), revoked =>
+        {
+            if (!revoked)
+                Plinkora.Engine.Diagnostics.GameLog.Info(nameof(FBScript), nameof(FBLogout), "signed out here; the network did not confirm it");
+        });
         manager.SignedOut();
         FBMenus(false);
     }

@@ -60,8 +60,9 @@ public static class LeaderboardRows
     {
         if (row == null)
             return;
-        // Pictures come from the social network once it serves them; until then every row shows the default face.
-        SetSprite(row, "LBImage", DefaultPicture);
+        // The friend's face from the social network; the default face until it has arrived.
+        if (row.FindChild("LBImage")?.GetComponent<UiImage>() is { } face)
+            face.Sprite = SocialPictures.For(entry.GetValueOrDefault("FBID") as string, sprite => { if (!row.IsDestroyed) face.Sprite = sprite; });
         SetText(row, "LBName", entry["name"] as string ?? "");
         SetText(row, "LBScore", FBManagerC.Number(entry[numberKey]));
         var rankText = row.FindChild("LBRank")?.GetComponent<UiText>();
@@ -103,11 +104,5 @@ public static class LeaderboardRows
     {
         if (row.FindChild(child)?.GetComponent<UiText>() is { } label)
             label.Text = text;
-    }
-
-    private static void SetSprite(SceneObject row, string child, string sprite)
-    {
-        if (row.FindChild(child)?.GetComponent<UiImage>() is { } image)
-            image.Sprite = sprite;
     }
 }

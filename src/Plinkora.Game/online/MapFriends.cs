@@ -15,7 +15,7 @@ public static class MapFriends
     public const int FaceOrder = 8;
 
     // Returns the slot that took the face, or null when the level has no marker or no free slot.
-    public static SceneObject? Place(int level, int ownLevel)
+    public static SceneObject? Place(int level, int ownLevel, string? accountId = null)
     {
         var marker = Runtime.Current.Find(MapNodeBuilder.NodePath(level));
         if (marker == null)
@@ -27,7 +27,7 @@ public static class MapFriends
             var slot = slots.FindChild("MapPic" + i);
             if (slot?.GetComponent<SpriteRenderer>() is { Sprite: null } face)
             {
-                face.Sprite = LeaderboardRows.DefaultPicture;
+                face.Sprite = SocialPictures.For(accountId, sprite => { if (!slot.IsDestroyed) face.Sprite = sprite; });
                 return slot;
             }
         }

@@ -88,22 +88,24 @@ public static class SocialNetwork
 
     public static void CancelLogIn() => signingIn?.Cancel();
 
-    // Forgets the sign-in here at once and revokes the token on the network.
-    public static async Task LogOutAsync()
+    // Forgets the sign-in here at once and revokes the token on the network; true when the network heard it.
+    public static async Task<bool> LogOutAsync()
     {
         var token = CurrentAccessToken;
         CurrentAccessToken = null;
         TokenFile.Delete();
         if (token is null)
-            return;
+            return false;
         try
         {
             var form = new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token.TokenString });
             using var answer = await ServerConnection.Client.PostAsync(BaseUrl + "oauth/revoke", form).ConfigureAwait(false);
+            return answer.IsSuccessStatusCode;
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
         {
             GameLog.Info(LogClass, "LogOut", "the network could not be told: " + (ex is TaskCanceledException ? "no answer in time" : ex.Message));
+            return false;
         }
     }
 

@@ -2,39 +2,46 @@ using Plinkora.Engine;
 
 namespace Plinkora.Game.online;
 
-// Faces of other accounts, fetched once per run from the network's public picture address.
+// Faces of accounts, fetched once per run from the network's public picture address; until a face has
+// arrived (or when it cannot be had) the default face stands in.
 public static class SocialPictures
 {
     public const string Default = "ui/avatar_default";
 
     private static readonly Dictionary<string, string> byAccount = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> asked = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Action<string>>> waiting = new(StringComparer.Ordinal);
 
-    // The face now, if it has arrived; else the default face, and the download starts.
+    // The face now if it is here; else the default face, and `arrived` gets the face when it comes.
     public static string For(string? accountId, Action<string>? arrived = null)
     {
-        if (string.IsNullOrEmpty(accountId) || !Plinkora.Game.online.ProtocolSafe.IsId(accountId))
+        if (string.IsNullOrEmpty(accountId) || !ProtocolSafe.IsId(accountId))
             return Default;
         if (byAccount.TryGetValue(accountId, out var sprite))
             return sprite;
-        if (asked.Add(accountId) || arrived != null)
+        if (waiting.TryGetValue(accountId, out var callbacks))
         {
-            FBManagerC.Instance.Answer(SocialNetwork.ApiAsync(accountId + "/picture?type=square"), result =>
-            {
-                if (result.Error.Length == 0 && result.Texture is { Length: > 0 } png)
-                {
-                    byAccount[accountId] = RuntimePictures.Register(png);
-                    arrived?.Invoke(byAccount[accountId]);
-                }
-            });
+            if (arrived != null)
+                callbacks.Add(arrived);
+            return Default;
         }
+        waiting[accountId] = arrived == null ? [] : [arrived];
+        FBManagerC.Instance.Answer(SocialNetwork.ApiAsync(accountId + "/picture?type=square"), result =>
+        {
+            var told = waiting.Remove(accountId, out var list) ? list : [];
+            if (result.Error.Length > 0 || result.Texture is not { Length: > 0 } png)
+                return;
+            string face = RuntimePictures.Register(png);
+            byAccount[accountId] = face;
+            foreach (var tell in told)
+                tell(face);
+        });
         return Default;
     }
 
     public static void Reset()
     {
         byAccount.Clear();
-        asked.Clear();
+        waiting.Clear();
     }
 }
 

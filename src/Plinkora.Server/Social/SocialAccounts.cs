@@ -79,11 +79,14 @@ public sealed class SocialAccounts(ServerDb db, SocialSettings settings, TimePro
 
     public async Task<string> IssueCodeAsync(string accountId, string clientId, string redirectUri, string challenge, string permissions, CancellationToken cancel)
     {
+        long now = Now;
+        // Codes live minutes; whatever was never exchanged goes as new ones come.
+        await db.SocialCodes.Where(c => c.ExpiresAtMs < now).ExecuteDeleteAsync(cancel);
         string code = AccountTableTokens.NewToken();
         db.SocialCodes.Add(new SocialCode
         {
             Hash = AccountTableTokens.Hash(code), AccountId = accountId, ClientId = clientId, RedirectUri = redirectUri,
-            CodeChallenge = challenge, Permissions = permissions, ExpiresAtMs = Now + (long)CodeLifetime.TotalMilliseconds,
+            CodeChallenge = challenge, Permissions = permissions, ExpiresAtMs = now + (long)CodeLifetime.TotalMilliseconds,
         });
         await db.SaveChangesAsync(cancel);
         return code;
@@ -109,11 +112,13 @@ public sealed class SocialAccounts(ServerDb db, SocialSettings settings, TimePro
 
     public async Task<string> IssueTokenAsync(string accountId, string permissions, bool web, TimeSpan lifetime, CancellationToken cancel)
     {
+        long now = Now;
+        await db.SocialTokens.Where(t => t.AccountId == accountId && t.ExpiresAtMs < now).ExecuteDeleteAsync(cancel);
         string token = AccountTableTokens.NewToken();
         db.SocialTokens.Add(new SocialToken
         {
             Hash = AccountTableTokens.Hash(token), AccountId = accountId, Permissions = permissions, Web = web,
-            ExpiresAtMs = Now + (long)lifetime.TotalMilliseconds,
+            ExpiresAtMs = now + (long)lifetime.TotalMilliseconds,
         });
         await db.SaveChangesAsync(cancel);
         return token;

@@ -214,4 +214,36 @@ public sealed class SignInTests(SocialServerFixture server) : IClassFixture<Soci
         Assert.True(world.RunUntil(() => face.Sprite == picture));
         Assert.NotNull(RuntimePictures.Get(picture));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_friend_shows_with_their_own_face_on_the_board_and_beside_their_level_on_the_map(bool straightOntoTheMap)
+    {
+        using var world = new SocialWorld(server.Host);
+        string friend = await world.Api.SignInAsync(Unique("Pal"));
+        string friendId = await world.Api.IdAsync(friend);
+        var posted = await server.Host.PostAsync("user", $"FBID={friendId}&UID=dev-{friendId}&FBName=Pal&Type=User+Status&Launched=1&Levels=3&LevelCur=1"
+            + "&LevelStatus=%5B%5D&LifesCur=5&GemsCur=5&FiveBallsCur=0&ColorBallCur=0&FireBallCur=0", friend);
+        Assert.Equal(HttpStatusCode.OK, posted.StatusCode);
+        await world.SignInOnMenuAsync(Unique("Me"));
+        await world.Api.BefriendAsync(world.Manager.ProfileToken!, friend);
+        byte[] expected = await world.Api.Http.GetByteArrayAsync(friendId + "/picture?type=square");
+        if (straightOntoTheMap)
+        {
+            // A later start with the kept sign-in: the account id arrives after the map has opened.
+            SocialNetwork.Reset();
+            world.Manager.SignedOut();
+            world.Manager.Firstsync = true;
+        }
+
+        world.Online.Runtime.LoadSceneNow("map");
+        var rows = world.Online.Runtime.FindIncludingInactive(FBManagerC.ProgressRowsFallbackPath)!;
+        SpriteRenderer? Slot() => world.Online.Runtime.FindIncludingInactive("LevelsMap/Levels/Level03/MapPics/MapPic1")?.GetComponent<SpriteRenderer>();
+        UiImage? RowFace() => rows.ChildCount > 0 ? rows.GetChild(0).FindChild("LBImage")?.GetComponent<UiImage>() : null;
+        Assert.True(world.RunUntil(() => RowFace()?.Sprite?.StartsWith(RuntimePictures.Prefix) == true && Slot()?.Sprite?.StartsWith(RuntimePictures.Prefix) == true),
+            "the friend's face did not arrive: " + string.Join("\n", world.Log));
+        Assert.Equal(expected, RuntimePictures.Get(RowFace()!.Sprite!));
+        Assert.Equal(RowFace()!.Sprite, Slot()!.Sprite);
+    }
 }

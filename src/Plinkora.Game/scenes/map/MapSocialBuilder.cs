@@ -10,8 +10,8 @@ namespace Plinkora.Game.scenes.map;
 public static class MapSocialBuilder
 {
     public const int FaceOrder = 21;
-    public static readonly Vector3 FacePlace = new(0.2f, 1.25f, 0f);
-    public const float FaceSize = 0.62f;
+    public static readonly Vector3 FacePlace = new(-0.5f, 1.5f, 0f);
+    public const float FaceSize = 0.56f;
     public static readonly Vector2 GiftPanelSize = new(560f, 520f);
 
     public static void Build(SceneObject canvas)
@@ -20,6 +20,7 @@ public static class MapSocialBuilder
             Face(character);
         canvas.FindChild(FBManagerC.LeaderboardButton)?.AddComponent<LeaderboardButtonRule>();
         GiftPopup(canvas);
+        GiftButton(canvas.FindChild("LeaderBoard"));
         menu.MenuSignInBuilder.Widget(canvas);
         // The back key's popup and the start-up cover stay on top.
         foreach (string over in new[] { "EscQuit_map", "Loading" })
@@ -45,6 +46,17 @@ public static class MapSocialBuilder
         sr.Size = new Vector2(FaceSize);
         sr.SortingOrder = FaceOrder + 1;
         face.AddComponent<MapUserPic>();
+    }
+
+    // On the friends' board, below its list.
+    private static void GiftButton(SceneObject? board)
+    {
+        if (board == null)
+            return;
+        var rule = board.AddComponent<GiftButton>();
+        var button = PillButton("SendGift", board, At(0f, -412f), rule.IdleText, Pill.Orange, rule.Send, new Vector2(280f, 72f), 32f);
+        rule.Button = button;
+        rule.Label = button.GetComponentInChildren<UiText>(true);
     }
 
     private static void GiftPopup(SceneObject canvas)
