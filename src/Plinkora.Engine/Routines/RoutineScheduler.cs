@@ -69,7 +69,7 @@ public sealed class RoutineScheduler
         while (!r.IsDone)
         {
             if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); return; }
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool moved;
             try
             {
@@ -86,8 +86,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) return;
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.Finish(); return; }
+                if (!r.Pop()) { r.Finish(); return; }
                 continue;
             }
             if (Suspend(r, top.Current)) return;
@@ -130,7 +129,7 @@ public sealed class RoutineScheduler
                 r.Awaited = other;
                 return true;
             case IEnumerator nested:
-                r.Stack.Push(nested);
+                r.Push(nested);
                 return false;
             default:
                 r.Kind = Routine.WaitKind.NextFrame;

@@ -42,9 +42,15 @@ public partial class ball
         while (findMesh)
         {
             var pos = Owner.Position;
-            var found = BoardQuery.CollidersInCircle(pos, CellProbe, GameLayers.Mesh);
+            var found = BoardQuery.RentCollidersInCircle(pos, CellProbe, GameLayers.Mesh);
             bool taken = TakeFreeCell(found, ref chosen);
-            if (!taken) TakeFreeCell(BoardQuery.CollidersInCircle(pos, r, GameLayers.Mesh), ref chosen);
+            BoardQuery.Return(found);
+            if (!taken)
+            {
+                found = BoardQuery.RentCollidersInCircle(pos, r, GameLayers.Mesh);
+                TakeFreeCell(found, ref chosen);
+                BoardQuery.Return(found);
+            }
             if (destroyed || Owner.IsDestroyed)
             {
                 // A shot that pops as it stops (a colour bomb, a spent fire ball) still ends its turn:
@@ -89,7 +95,7 @@ public partial class ball
     }
 
     // The highest free cell of the pass wins; at equal height the later one. True when any cell was free.
-    private bool TakeFreeCell(Collider[] cells, ref Grid? chosen)
+    private bool TakeFreeCell(List<Collider> cells, ref Grid? chosen)
     {
         bool any = false;
         foreach (var c in cells)
@@ -129,16 +135,21 @@ public partial class ball
 
     // ---- the impact ripple ----
 
+    // Boxed once: the ripple marks every bubble it reaches.
+    private static readonly object Rippled = true;
+
     public void PlayHitAnim(Vector3 newBallPos, Hashtable animTable)
     {
         SceneObject? first = null;
-        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, RippleRadius, GameLayers.Ball))
+        var near = BoardQuery.RentObjectsInCircle(Owner.Position, RippleRadius, GameLayers.Ball);
+        foreach (var o in near)
         {
             if (animTable.Count >= RippleLimit) break;
             if (o == Owner || animTable.ContainsKey(o)) continue;
             first ??= o;
             o.GetComponent<ball>()?.PlayHitAnimCorStart(newBallPos, RippleForce, animTable);
         }
+        BoardQuery.Return(near);
         if (first != null && !animTable.ContainsKey(Owner))
             PlayHitAnimCorStart(first.Position, 0f, animTable);
     }
@@ -153,7 +164,7 @@ public partial class ball
     public IEnumerator PlayHitAnimCor(Vector3 newBallPos, float force, Hashtable animTable)
     {
         animStarted = true;
-        animTable[Owner] = true;
+        animTable[Owner] = Rippled;
         if (Owner.Tag == "centerball") yield break;
         yield return Wait.PhysicsStep;
 
