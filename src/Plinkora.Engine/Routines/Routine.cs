@@ -15,10 +15,17 @@ public sealed class Routine
     internal WaitUntil? Condition;
     internal Routine? Awaited;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body) => Begin(owner, body);
+
+    /// Set for a routine whose handle was never given out: it may be reused once done.
+    internal bool Reusable;
+
+    internal void Begin(Component owner, IEnumerator body)
     {
         Owner = owner;
         top = body;
+        IsDone = false;
+        Kind = WaitKind.None;
     }
 
     internal IEnumerator? Top => top;
@@ -36,7 +43,7 @@ public sealed class Routine
         return top != null;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; } = null!;
     public bool IsDone { get; private set; }
 
     public void Stop()
