@@ -57,6 +57,9 @@ public abstract class Component
     // ---- routines and timed calls; they belong to this component and end with its object ----
 
     public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
+
+    /// Starts a routine nobody waits for or stops by hand; its bookkeeping is reused once it ends.
+    public void RunRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine, reuse: true);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
 

@@ -428,9 +428,16 @@ public sealed class Runtime
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// The same answer into a list of the caller's (cleared first); allocates nothing once the list is big enough.
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
     }
 
     public T? FindObjectOfType<T>() where T : class

@@ -319,6 +319,7 @@ public sealed class SceneObject
     public static SceneObject? Find(string nameOrPath) => Runtime.Current.Find(nameOrPath);
     public static SceneObject? FindWithTag(string tag) => Runtime.Current.FindWithTag(tag);
     public static List<SceneObject> FindAllWithTag(string tag) => Runtime.Current.FindAllWithTag(tag);
+    public static void FindAllWithTag(string tag, List<SceneObject> into) => Runtime.Current.FindAllWithTag(tag, into);
     public static T? FindObjectOfType<T>() where T : class => Runtime.Current.FindObjectOfType<T>();
     public static List<T> FindObjectsOfType<T>() where T : class => Runtime.Current.FindObjectsOfType<T>();
 

@@ -6,17 +6,24 @@ namespace Plinkora.Engine;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> spare = new();
     private readonly Runtime runtime;
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
     public int Count => routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, bool reuse = false)
     {
         if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
             throw new InvalidOperationException($"cannot start a routine on {owner}: its object is inactive or destroyed");
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (reuse && spare.Count > 0)
+        {
+            routine = spare.Pop();
+            routine.Begin(owner, body);
+        }
+        else routine = new Routine(owner, body) { Reusable = reuse };
         routines.Add(routine);
         // Like engines do, a routine runs up to its first wait at once.
         Advance(routine);
@@ -69,7 +76,7 @@ public sealed class RoutineScheduler
         while (!r.IsDone)
         {
             if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); return; }
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool moved;
             try
             {
@@ -86,8 +93,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) return;
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.Finish(); return; }
+                if (!r.Pop()) { r.Finish(); return; }
                 continue;
             }
             if (Suspend(r, top.Current)) return;
@@ -130,7 +136,7 @@ public sealed class RoutineScheduler
                 r.Awaited = other;
                 return true;
             case IEnumerator nested:
-                r.Stack.Push(nested);
+                r.Push(nested);
                 return false;
             default:
                 r.Kind = Routine.WaitKind.NextFrame;
@@ -139,7 +145,17 @@ public sealed class RoutineScheduler
     }
 
     /// Drops finished routines; called once per frame when nothing iterates the list.
-    internal void Compact() => routines.RemoveAll(static r => r.IsDone);
+    internal void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone) { routines[kept++] = r; continue; }
+            if (r.Reusable) spare.Push(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
 
     internal void Clear()
     {

@@ -14,17 +14,22 @@ public sealed class TimedCalls
     }
 
     private readonly List<Call> calls = new();
+    // Spent calls are reused: a shot schedules a few every time it flies.
+    private readonly Stack<Call> spare = new();
     private readonly Runtime runtime;
 
     internal TimedCalls(Runtime runtime) => this.runtime = runtime;
 
     internal void Schedule(Component owner, Action action, float delay, float interval, string name)
     {
-        calls.Add(new Call
-        {
-            Owner = owner, Action = action, Name = name, Interval = interval,
-            Due = runtime.Time.TimeAsDouble + Math.Max(0f, delay),
-        });
+        var call = spare.Count > 0 ? spare.Pop() : new Call();
+        call.Owner = owner;
+        call.Action = action;
+        call.Name = name;
+        call.Interval = interval;
+        call.Due = runtime.Time.TimeAsDouble + Math.Max(0f, delay);
+        call.Cancelled = false;
+        calls.Add(call);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -61,7 +66,21 @@ public sealed class TimedCalls
             try { c.Action(); }
             catch (Exception e) { EngineLog.Error($"timed call {c.Name} on {c.Owner} failed: {e}"); }
         }
-        if (count > 0) calls.RemoveAll(static c => c.Cancelled);
+        if (count > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Action = null!;
+            spare.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     internal void Clear() => calls.Clear();

@@ -30,6 +30,42 @@ public static class BoardQuery
         hitScratch.Clear();
     }
 
+    // Lists lent to searches that walk an answer while they ask again (a ripple, a colour group); each gives its
+    // list back when its walk ends, so a shot's landing allocates none.
+    private static readonly Stack<List<SceneObject>> spareObjects = new();
+    private static readonly Stack<List<Collider>> spareColliders = new();
+
+    /// An empty lent list; give it back with Return when done with it.
+    public static List<SceneObject> RentList() => spareObjects.Count > 0 ? spareObjects.Pop() : new List<SceneObject>();
+
+    /// Like ObjectsInCircle, in a lent list; give it back with Return when done with it.
+    public static List<SceneObject> RentObjectsInCircle(Vector3 centre, float radius, int layer)
+    {
+        var list = RentList();
+        ObjectsInCircle(centre, radius, layer, list);
+        return list;
+    }
+
+    public static void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        spareObjects.Push(list);
+    }
+
+    /// Like CollidersInCircle, in a lent list; give it back with Return when done with it.
+    public static List<Collider> RentCollidersInCircle(Vector3 centre, float radius, int layer)
+    {
+        var list = spareColliders.Count > 0 ? spareColliders.Pop() : new List<Collider>();
+        Physics2D.OverlapCircleAll(new Vector2(centre.X, centre.Y), radius, list, Physics2D.LayerBit(layer));
+        return list;
+    }
+
+    public static void Return(List<Collider> list)
+    {
+        list.Clear();
+        spareColliders.Push(list);
+    }
+
     public static Collider[] CollidersInCircle(Vector3 centre, float radius, int layer) =>
         Physics2D.OverlapCircleAll(new Vector2(centre.X, centre.Y), radius, Physics2D.LayerBit(layer));
 

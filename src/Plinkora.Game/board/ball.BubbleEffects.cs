@@ -31,7 +31,7 @@ public partial class ball
 
     public void FindLight(SceneObject activatedByBall)
     {
-        var near = BoardQuery.ObjectsInCircle(activatedByBall.Position, LightRadius, GameLayers.Ball);
+        var near = BoardQuery.RentObjectsInCircle(activatedByBall.Position, LightRadius, GameLayers.Ball);
         bool playing = mainscript.State == GameState.Playing;
         for (int i = 0; i < near.Count && i < LightLookLimit; i++)
         {
@@ -43,6 +43,7 @@ public partial class ball
             }
             else if (o.Tag == "cloud" && playing) o.GetComponent<ColorBallScript>()?.ChangeRandomColor();
         }
+        BoardQuery.Return(near);
     }
 
     public void DestroyLine()
@@ -58,9 +59,11 @@ public partial class ball
 
     public void CheckNearCloud()
     {
-        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, CloudRadius, GameLayers.Ball))
+        var near = BoardQuery.RentObjectsInCircle(Owner.Position, CloudRadius, GameLayers.Ball);
+        foreach (var o in near)
             if (o.Tag == "cloud" && BoardQuery.Distance(o, Owner) <= CloudRadius)
                 o.GetComponent<ColorBallScript>()?.ChangeRandomColor();
+        BoardQuery.Return(near);
     }
 
     public void CheckBallCrossedBorder()

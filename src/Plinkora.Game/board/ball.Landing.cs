@@ -42,9 +42,15 @@ public partial class ball
         while (findMesh)
         {
             var pos = Owner.Position;
-            var found = BoardQuery.CollidersInCircle(pos, CellProbe, GameLayers.Mesh);
+            var found = BoardQuery.RentCollidersInCircle(pos, CellProbe, GameLayers.Mesh);
             bool taken = TakeFreeCell(found, ref chosen);
-            if (!taken) TakeFreeCell(BoardQuery.CollidersInCircle(pos, r, GameLayers.Mesh), ref chosen);
+            BoardQuery.Return(found);
+            if (!taken)
+            {
+                found = BoardQuery.RentCollidersInCircle(pos, r, GameLayers.Mesh);
+                TakeFreeCell(found, ref chosen);
+                BoardQuery.Return(found);
+            }
             if (destroyed || Owner.IsDestroyed)
             {
                 // A shot that pops as it stops (a colour bomb, a spent fire ball) still ends its turn:
@@ -89,7 +95,7 @@ public partial class ball
     }
 
     // The highest free cell of the pass wins; at equal height the later one. True when any cell was free.
-    private bool TakeFreeCell(Collider[] cells, ref Grid? chosen)
+    private bool TakeFreeCell(List<Collider> cells, ref Grid? chosen)
     {
         bool any = false;
         foreach (var c in cells)
@@ -129,16 +135,21 @@ public partial class ball
 
     // ---- the impact ripple ----
 
+    // Boxed once: the ripple marks every bubble it reaches.
+    private static readonly object Rippled = true;
+
     public void PlayHitAnim(Vector3 newBallPos, Hashtable animTable)
     {
         SceneObject? first = null;
-        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, RippleRadius, GameLayers.Ball))
+        var near = BoardQuery.RentObjectsInCircle(Owner.Position, RippleRadius, GameLayers.Ball);
+        foreach (var o in near)
         {
             if (animTable.Count >= RippleLimit) break;
             if (o == Owner || animTable.ContainsKey(o)) continue;
             first ??= o;
             o.GetComponent<ball>()?.PlayHitAnimCorStart(newBallPos, RippleForce, animTable);
         }
+        BoardQuery.Return(near);
         if (first != null && !animTable.ContainsKey(Owner))
             PlayHitAnimCorStart(first.Position, 0f, animTable);
     }
@@ -146,61 +157,123 @@ public partial class ball
     public void PlayHitAnimCorStart(Vector3 newBallPos, float force, Hashtable animTable)
     {
         if (animStarted) return;
-        StartRoutine(PlayHitAnimCor(newBallPos, force, animTable));
+        RunRoutine(PlayHitAnimCor(newBallPos, force, animTable));
         PlayHitAnim(newBallPos, animTable);
     }
 
-    public IEnumerator PlayHitAnimCor(Vector3 newBallPos, float force, Hashtable animTable)
-    {
-        animStarted = true;
-        animTable[Owner] = true;
-        if (Owner.Tag == "centerball") yield break;
-        yield return Wait.PhysicsStep;
+    // One ripple per bubble at a time (animStarted guards it), so each bubble reuses its own: a landing ripples
+    // dozens of bubbles and made as many routines every shot.
+    private RippleMotion? ripple;
 
-        if (Owner.Parent == null)
+    public IEnumerator PlayHitAnimCor(Vector3 newBallPos, float force, Hashtable animTable) =>
+        (ripple ??= new RippleMotion(this)).Restart(newBallPos, force, animTable);
+
+    /// The push away from the impact and back, frame by frame; a hand-written routine so it can be reused.
+    private sealed class RippleMotion(ball owner) : IEnumerator
+    {
+        private enum Step { Begin, AfterStep, Out, Back, Done }
+
+        private Step step = Step.Done;
+        private Vector3 newBallPos, startPos, goal, reached;
+        private float force, rate, t0, progress;
+        private Hashtable animTable = null!;
+
+        public object? Current { get; private set; }
+
+        public RippleMotion Restart(Vector3 impact, float push, Hashtable table)
         {
-            animStarted = false;
-            yield break;
+            newBallPos = impact;
+            force = push;
+            animTable = table;
+            step = Step.Begin;
+            Current = null;
+            return this;
         }
-        var pos = Owner.Position;
-        float away = Vector3.Distance(pos, newBallPos);
-        // The bubble at the impact point itself: a grid that moved a hair since the impact must not fling it away.
-        if (away < RippleDeadZone)
+
+        public void Reset() => throw new NotSupportedException();
+
+        public bool MoveNext()
         {
-            animStarted = false;
-            yield break;
-        }
-        force = 1f / away + force;
-        float gridAngle = Owner.Parent.Parent?.Rotation ?? 0f;
-        var dir2 = SceneObject.Rotate(new Vector2(pos.X - newBallPos.X, pos.Y - newBallPos.Y), gridAngle);
-        float len = dir2.Length();
-        var startPos = Owner.LocalPosition;
-        if (len > 0f && !float.IsNaN(len))
-        {
-            dir2 /= len;
-            var goal = startPos + new Vector3(dir2.X, dir2.Y, 0f) * force / 10f;
-            float rate = force * 5f;
-            float t0 = Clock.Time;
-            float progress = 0f;
-            while (progress < 1f)
+            var o = owner.Owner;
+            switch (step)
             {
-                progress = (Clock.Time - t0) * rate;
-                if (Owner.IsDestroyed || falling) yield break;
-                Owner.LocalPosition = Vector3.Lerp(startPos, goal, Math.Clamp(progress, 0f, 1f));
-                yield return null;
+                case Step.Begin:
+                    owner.animStarted = true;
+                    animTable[o] = Rippled;
+                    if (o.Tag == "centerball") return Finish();
+                    step = Step.AfterStep;
+                    Current = Wait.PhysicsStep;
+                    return true;
+                case Step.AfterStep:
+                    return Launch(o);
+                case Step.Out:
+                    if (progress < 1f) return Move(o, startPos, goal);
+                    reached = o.LocalPosition;
+                    t0 = Clock.Time;
+                    progress = 0f;
+                    step = Step.Back;
+                    goto case Step.Back;
+                case Step.Back:
+                    if (progress < 1f) return Move(o, reached, startPos);
+                    o.LocalPosition = startPos;
+                    owner.animStarted = false;
+                    return Finish();
+                default:
+                    return false;
             }
-            var reached = Owner.LocalPosition;
+        }
+
+        private bool Launch(SceneObject o)
+        {
+            if (o.Parent == null)
+            {
+                owner.animStarted = false;
+                return Finish();
+            }
+            var pos = o.Position;
+            float away = Vector3.Distance(pos, newBallPos);
+            // The bubble at the impact point itself: a grid that moved a hair since the impact must not fling it away.
+            if (away < RippleDeadZone)
+            {
+                owner.animStarted = false;
+                return Finish();
+            }
+            force = 1f / away + force;
+            float gridAngle = o.Parent.Parent?.Rotation ?? 0f;
+            var dir2 = SceneObject.Rotate(new Vector2(pos.X - newBallPos.X, pos.Y - newBallPos.Y), gridAngle);
+            float len = dir2.Length();
+            startPos = o.LocalPosition;
+            if (!(len > 0f && !float.IsNaN(len)))
+            {
+                o.LocalPosition = startPos;
+                owner.animStarted = false;
+                return Finish();
+            }
+            dir2 /= len;
+            goal = startPos + new Vector3(dir2.X, dir2.Y, 0f) * force / 10f;
+            rate = force * 5f;
             t0 = Clock.Time;
             progress = 0f;
-            while (progress < 1f)
-            {
-                progress = (Clock.Time - t0) * rate;
-                if (Owner.IsDestroyed || falling) yield break;
-                Owner.LocalPosition = Vector3.Lerp(reached, startPos, Math.Clamp(progress, 0f, 1f));
-                yield return null;
-            }
+            step = Step.Out;
+            return Move(o, startPos, goal);
         }
-        Owner.LocalPosition = startPos;
-        animStarted = false;
+
+        // One frame of a leg: false (ended, position left as it is) once the bubble is gone or falls.
+        private bool Move(SceneObject o, Vector3 from, Vector3 to)
+        {
+            progress = (Clock.Time - t0) * rate;
+            if (o.IsDestroyed || owner.falling) return Finish();
+            o.LocalPosition = Vector3.Lerp(from, to, Math.Clamp(progress, 0f, 1f));
+            Current = null;
+            return true;
+        }
+
+        private bool Finish()
+        {
+            step = Step.Done;
+            Current = null;
+            animTable = null!;
+            return false;
+        }
     }
 }

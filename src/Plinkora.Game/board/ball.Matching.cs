@@ -14,6 +14,9 @@ public partial class ball
     public const int GroupToPop = 3;
     public const float PopPace = 0.001f;
 
+    private static readonly List<SceneObject> groupScratch = new();
+    private static readonly List<SceneObject> sameTagScratch = new();
+
     public void checkNearestColor()
     {
         var m = mainscript.Instance;
@@ -21,8 +24,12 @@ public partial class ball
         foreach (var o in Runtime.Current.AllObjects)
             if (!o.IsDestroyed && o.Layer == GameLayers.Ball && o.Name.Contains("Rainbow", StringComparison.Ordinal)) o.Tag = tag;
 
-        var group = new List<SceneObject> { Owner };
-        foreach (var o in SceneObject.FindAllWithTag(tag))
+        // Both lists are scratch: the pop copies the group, and nothing here runs twice at once.
+        var group = groupScratch;
+        group.Clear();
+        group.Add(Owner);
+        SceneObject.FindAllWithTag(tag, sameTagScratch);
+        foreach (var o in sameTagScratch)
         {
             // A bubble still showing its pop (it lingers a second) must not pop and score again.
             if (o.GetComponent<ball>() is { destroyed: true }) continue;
@@ -52,6 +59,7 @@ public partial class ball
             BoardSound.Bounce();
         }
         group.Clear();
+        sameTagScratch.Clear();
         if (m != null) m.dropingDown = false;
         FindLight(Owner);
         m?.CheckFreeChicken();
@@ -59,12 +67,14 @@ public partial class ball
 
     public void checkNextNearestColor(List<SceneObject> b, int counter)
     {
-        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, GroupRadius, GameLayers.Ball))
+        var near = BoardQuery.RentObjectsInCircle(Owner.Position, GroupRadius, GameLayers.Ball);
+        foreach (var o in near)
         {
             if (o.Tag != Owner.Tag || BoardQuery.Distance(o, Owner) > GroupRadius || findInArray(b, o)) continue;
             b.Add(o);
             o.GetComponent<bouncer>()?.checkNextNearestColor(b, counter + 1);
         }
+        BoardQuery.Return(near);
     }
 
     public void connectNearBalls()

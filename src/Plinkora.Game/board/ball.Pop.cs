@@ -22,7 +22,9 @@ public partial class ball
 
     public IEnumerator DestroyCor(List<SceneObject> b, float speed)
     {
-        var list = new List<SceneObject>(b);
+        // A copy: the caller empties its list. Lent, and given back when the whole group has popped.
+        var list = BoardQuery.RentList();
+        list.AddRange(b);
         var m = mainscript.Instance;
         if (m != null) m.bounceCounter = 0;
         // The group pops over several frames; all of it has left the board now.
@@ -41,6 +43,7 @@ public partial class ball
             handled++;
             if (b.Count < BigGroup || handled % BurstSize == 0) yield return Wait.Seconds(speed);
         }
+        BoardQuery.Return(list);
     }
 
     public IEnumerator DestroySingle(SceneObject obj, float speed)

@@ -8,12 +8,14 @@ public partial class bouncer
 {
     public void checkNextNearestColor(List<SceneObject> b, int counter)
     {
-        foreach (var o in BoardQuery.ObjectsInCircle(Owner.Position, ball.GroupRadius, GameLayers.Ball))
+        var near = BoardQuery.RentObjectsInCircle(Owner.Position, ball.GroupRadius, GameLayers.Ball);
+        foreach (var o in near)
         {
             if (o.Tag != Owner.Tag || BoardQuery.Distance(o, Owner) > ball.GroupRadius || findInArray(b, o)) continue;
             b.Add(o);
             o.GetComponent<ball>()?.checkNextNearestColor(b, counter + 1);
         }
+        BoardQuery.Return(near);
     }
 
     public void connectNearBalls()

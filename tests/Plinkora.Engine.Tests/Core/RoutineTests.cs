@@ -59,6 +59,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_reused_routine_runs_its_new_body_and_a_stopped_owner_stops_only_its_own()
+    {
+        var (runtime, host) = NewHost();
+        var other = new SceneObject("Other").AddComponent<Host>();
+        var log = new List<string>();
+        host.RunRoutine(Steps("first", 1, log));
+        runtime.Run(3);
+        // Both bookkeeping entries of the ended routine are free now: one goes to each owner.
+        host.RunRoutine(Steps("second", 3, log));
+        other.RunRoutine(Steps("third", 3, log));
+        runtime.Tick(Frames.Dt);
+        host.StopAllRoutines();
+        runtime.Run(5);
+        Assert.Equal(new[] { "first 0", "first 1", "second 0", "third 0", "second 1", "third 1", "third 2", "third 3" }, log);
+
+        static IEnumerator Steps(string name, int waits, List<string> log)
+        {
+            for (int i = 0; i <= waits; i++)
+            {
+                log.Add($"{name} {i}");
+                if (i < waits) yield return null;
+            }
+        }
+    }
+
+    [Fact]
     public void A_routine_runs_to_its_first_wait_at_once_and_nested_routines_run_inline()
     {
         var (runtime, host) = NewHost();

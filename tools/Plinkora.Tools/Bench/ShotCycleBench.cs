@@ -28,10 +28,12 @@ public static class ShotCycleBench
         public readonly string Name = name;
         public readonly List<double> Times = new();
         public readonly List<long> Bytes = new();
+        public readonly List<double> CpuTimes = new();
 
-        public void Add(double ms, long bytes)
+        public void Add(double ms, double cpuMs, long bytes)
         {
             Times.Add(ms);
+            CpuTimes.Add(cpuMs);
             Bytes.Add(bytes);
         }
 
@@ -49,9 +51,13 @@ public static class ShotCycleBench
                 worst = Math.Max(worst, b);
                 if (b > 0) allocating++;
             }
-            return line.Add("medianMs", Math.Round(t[t.Length / 2], 4))
+            var cpu = CpuTimes.ToArray();
+            Array.Sort(cpu);
+            line.Add("medianMs", Math.Round(t[t.Length / 2], 4))
                 .Add("p95Ms", Math.Round(t[(int)(t.Length * 0.95)], 4))
-                .Add("worstMs", Math.Round(t[^1], 4))
+                .Add("worstMs", Math.Round(t[^1], 4));
+            if (ThreadClock.Available) line.Add("p95CpuMs", Math.Round(cpu[(int)(cpu.Length * 0.95)], 4)).Add("worstCpuMs", Math.Round(cpu[^1], 4));
+            return line
                 .Add("bytesPerFrame", total / t.Length)
                 .Add("worstFrameBytes", worst)
                 .Add("allocatingFrames", allocating)
@@ -111,11 +117,13 @@ public static class ShotCycleBench
     private static void Frame(HeadlessSession s, Phase? phase, Phase? also)
     {
         long b0 = GC.GetAllocatedBytesForCurrentThread();
+        double c0 = ThreadClock.Milliseconds();
         long t0 = Stopwatch.GetTimestamp();
         s.Runtime.Tick(HeadlessSession.FrameTime);
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        double cpuMs = ThreadClock.Milliseconds() - c0;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-        phase?.Add(ms, bytes);
-        also?.Add(ms, bytes);
+        phase?.Add(ms, cpuMs, bytes);
+        also?.Add(ms, cpuMs, bytes);
     }
 }

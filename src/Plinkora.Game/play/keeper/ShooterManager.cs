@@ -20,6 +20,8 @@ public class ShooterManager : Component
     public static bool FireCD;
 
     private Routine? winRoutine;
+    // Made once: every shot schedules both.
+    private Action? returnToIdle, endCooldown;
 
     protected override void Start()
     {
@@ -45,8 +47,8 @@ public class ShooterManager : Component
                 a.SetBool(KeeperAnimator.Fire, true);
                 ball.ShooterFire = false;
                 FireCD = true;
-                Invoke(ReturnToIdle, FireShownSeconds);
-                Invoke(EndCooldown, CooldownSeconds);
+                Invoke(returnToIdle ??= ReturnToIdle, FireShownSeconds);
+                Invoke(endCooldown ??= EndCooldown, CooldownSeconds);
                 Disp = false;
             }
             if (LevelData.limitAmount <= TenseAt)
