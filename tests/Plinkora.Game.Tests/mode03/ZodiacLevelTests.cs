@@ -37,6 +37,7 @@ public sealed class ZodiacLevelTests : IDisposable
         Start(game, 6, Level(60));
         Assert.Equal(3, game.Runtime.FindObjectsOfType<TouchColor>().Count);
         Assert.NotNull(game.Find("Canvas/MixingHint/Text"));
+        Assert.Equal(Constellation.NightSky, game.Find("Background")!.GetComponent<SpriteRenderer>()!.Sprite);
         // A white ball cannot be fired.
         Assert.False(Fire(game, RainbowStar));
 

@@ -15,6 +15,9 @@ public class Constellation : Component
     public static readonly Rgba LineColour = new(1f, 0.95f, 0.75f, 0.28f);
     public const float LineWidth = 0.05f;
 
+    // Constellations are lit in the night sky, whatever landscape the level's map region has.
+    public static readonly string NightSky = Plinkora.Game.scenes.map.MapRegions.All[^1].BoardBackground;
+
     public bool built;
 
     protected override void Update()
@@ -28,6 +31,7 @@ public class Constellation : Component
 
     private void Build()
     {
+        if (SceneObject.Find("Background")?.GetComponent<SpriteRenderer>() is { } sky) sky.Sprite = NightSky;
         if (SceneObject.Find("-Mode_03") is { } mode)
         {
             var ceiling = new SceneObject("Ceiling") { Layer = GameLayers.Ball };

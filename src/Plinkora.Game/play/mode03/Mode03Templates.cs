@@ -14,6 +14,7 @@ public static class Mode03Templates
     public const string Star = "Prefab/Mode03/Star";
     public const string Bonus = "Prefab/Mode03/Bonus";
     public const string Bullet = "Prefab/Mode03/Bullet";
+    public const string StarBurst = "Particles/StarLit";
     public const string LightUpClip = "light_up";
     public const string TwinkleClip = "twinkle";
 
@@ -37,6 +38,7 @@ public static class Mode03Templates
         Resources.RegisterTemplate(Star, BuildStar);
         Resources.RegisterTemplate(Bonus, BuildBonus);
         Resources.RegisterTemplate(Bullet, BuildBullet);
+        Resources.RegisterTemplate(StarBurst, BuildStarBurst);
     }
 
     private static SceneObject BuildBall()
@@ -112,6 +114,23 @@ public static class Mode03Templates
         hit.IsTrigger = true;
         hit.Enabled = false;
         o.AddComponent<NewBullet>();
+        return o;
+    }
+
+    // Sparks flying off a star as it lights.
+    private static SceneObject BuildStarBurst()
+    {
+        var o = new SceneObject("StarLit");
+        var burst = o.AddComponent<ParticleBurst>();
+        burst.Sprite = "fx/star";
+        burst.Count = 10;
+        burst.StartSize = 0.3f;
+        burst.EndSize = 0.04f;
+        burst.SpeedMin = 1.2f;
+        burst.SpeedMax = 2.8f;
+        burst.Gravity = -2f;
+        burst.Color = new Rgba(1f, 0.93f, 0.55f);
+        burst.DestroyWhenDone = true;
         return o;
     }
 }

@@ -43,6 +43,7 @@ public class NewStarForGM03 : Component
                 m.Mode03Score(HitScore);
             }
             GetComponent<SpriteAnimation>()?.Play(Mode03Templates.LightUpClip);
+            Resources.Instantiate(Mode03Templates.StarBurst, Owner.Position);
         }
         else if (!ReferenceEquals(hitter, lastWrong))
         {
