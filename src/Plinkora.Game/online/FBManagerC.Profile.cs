@@ -56,7 +56,7 @@ public sealed partial class FBManagerC
     }
 
     // The browser covers the game while the player signs in: game time stands still until they are back.
-    public void OnHideUnity(bool isGameShown) => Clock.TimeScale = isGameShown ? 1f : 0f;
+    public void OnHideGame(bool isGameShown) => Clock.TimeScale = isGameShown ? 1f : 0f;
 
     public void GetProfile()
     {
