@@ -3,6 +3,7 @@ using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
 using Plinkora.Engine.Platform;
 using Plinkora.Game.online;
+using Plinkora.Game.progress;
 
 // The profile half: the social network's start-up, the profile reads after a sign-in, and the id sent on
 // to the game server. The menu widget (FBScript) and the map avatar (MapUserPic) read what arrives here.
@@ -56,7 +57,7 @@ public sealed partial class FBManagerC
     }
 
     // The browser covers the game while the player signs in: game time stands still until they are back.
-    public void OnHideUnity(bool isGameShown) => Clock.TimeScale = isGameShown ? 1f : 0f;
+    public void OnHideGame(bool isGameShown) => Clock.TimeScale = isGameShown ? 1f : 0f;
 
     public void GetProfile()
     {
@@ -95,12 +96,25 @@ public sealed partial class FBManagerC
         }
         if (!Firstsync || !SocialNetwork.IsLoggedIn)
             return;
+        MirrorSavedEconomy();
         FBPreget("Get User Status");
         if (LeaderboardButtonShown)
             Runtime.Current.FindIncludingInactive("Canvas/" + LeaderboardButton)?.SetActive(true);
         if (!LeaderBoardSync)
             ShowLeaderboardTrouble();
         Firstsync = false;
+    }
+
+    // The profile mirrors lives and gems only once the map has opened; a sync started before (a sign-in on
+    // the start screen) would otherwise upload zeros over the server's copy.
+    private static void MirrorSavedEconomy()
+    {
+        if (InitScriptName.InitScript.Instance is { IsDestroyed: false })
+            return;
+        if (Prefs.GetInt(PrefKeys.Lauched) > 0)
+            OnlineStatus.CLaunched = 1;
+        OnlineStatus.CLifesCur = Prefs.GetInt(PrefKeys.Lifes);
+        OnlineStatus.CGemsCur = Prefs.GetInt(PrefKeys.Gems);
     }
 
     public void DealWithAppLink(SocialResult result)

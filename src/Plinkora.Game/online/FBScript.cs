@@ -108,7 +108,7 @@ public sealed class FBScript : Component
             return;
         BindWaiting?.SetActive(true);
         var manager = FBManagerC.Instance;
-        manager.Answer(SocialNetwork.LogInWithReadPermissionsAsync(ReadPermissions, manager.OnHideUnity), AuthCallback);
+        manager.Answer(SocialNetwork.LogInWithReadPermissionsAsync(ReadPermissions, manager.OnHideGame), AuthCallback);
     }
 
     // The waiting panel's Cancel: the browser page is left alone, the game stops listening for it.
@@ -117,7 +117,7 @@ public sealed class FBScript : Component
     public void AuthCallback(SocialResult result)
     {
         var manager = FBManagerC.Instance;
-        manager.OnHideUnity(true);
+        manager.OnHideGame(true);
         BindWaiting?.SetActive(false);
         string state;
         if (result.Error.Length > 0)

@@ -12,6 +12,7 @@ public static class SocialPages
         app.MapPost("/social/login", Login);
         app.MapPost("/social/logout", Logout);
         app.MapGet("/social/profile", Profile);
+        app.MapPost("/social/picture", UploadPicture).DisableAntiforgery();
         app.MapGet("/social/friends", Friends);
         app.MapPost("/social/friends", AddFriend);
         app.MapGet("/social/feed", Feed);
@@ -94,11 +95,43 @@ public static class SocialPages
     {
         if (await SessionAsync(http, accounts, cancel) is not { } s)
             return Results.Redirect("/social");
+        return ProfilePage(http, s, null);
+    }
+
+    private static IResult ProfilePage(HttpContext http, Session s, string? note)
+    {
         return Page(http, s.Name, $"""
             {Nav(s)}
             <h1><img src="/{E(s.AccountId)}/picture?type=square" width="50" height="50" alt="">{E(s.Name)}</h1>
             <p>Account id: <code>{E(s.AccountId)}</code></p>
-            """);
+            {(note is null ? "" : $"<p class=\"error\">{E(note)}</p>")}
+            <form method="post" action="/social/picture" enctype="multipart/form-data">{Hidden(CsrfField, SessionCsrfValue(s.Token))}
+            <label>Your picture (PNG, {Avatar.Size}×{Avatar.Size} pixels)<input type="file" name="picture" accept="image/png" required></label>
+            <button>Upload</button></form>
+            """, note is null ? StatusCodes.Status200OK : StatusCodes.Status400BadRequest);
+    }
+
+    private static async Task<IResult> UploadPicture(HttpContext http, SocialAccounts accounts, SocialGraph graph, CancellationToken cancel)
+    {
+        if (await SessionAsync(http, accounts, cancel) is not { } s)
+            return Results.Redirect("/social");
+        if (!http.Request.HasFormContentType)
+            return Results.BadRequest();
+        var form = await http.Request.ReadFormAsync(cancel);
+        if (!SessionCsrfMatches(s.Token, form))
+            return ProfilePage(http, s, "This form has expired. Please try again.");
+        var file = form.Files["picture"];
+        byte[] png = [];
+        if (file is { Length: > 0 and <= ServerApp.MaxBodyBytes })
+        {
+            using var memory = new MemoryStream();
+            await file.CopyToAsync(memory, cancel);
+            png = memory.ToArray();
+        }
+        if (Png.Size(png) is not (Avatar.Size, Avatar.Size))
+            return ProfilePage(http, s, $"The picture must be a PNG of {Avatar.Size}×{Avatar.Size} pixels.");
+        await graph.SetPictureAsync(s.AccountId, png, cancel);
+        return Results.Redirect("/social/profile");
     }
 
     private static async Task<IResult> Friends(HttpContext http, SocialAccounts accounts, SocialGraph graph, CancellationToken cancel) =>

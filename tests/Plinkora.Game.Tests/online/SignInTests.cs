@@ -246,4 +246,24 @@ public sealed class SignInTests(SocialServerFixture server) : IClassFixture<Soci
         Assert.Equal(expected, RuntimePictures.Get(RowFace()!.Sprite!));
         Assert.Equal(RowFace()!.Sprite, Slot()!.Sprite);
     }
+
+    [Fact]
+    public async Task A_sign_in_on_the_start_screen_uploads_the_saved_lives_and_gems_not_zeros()
+    {
+        using var world = new SocialWorld(server.Host);
+        Prefs.SetInt(PrefKeys.Lauched, 3);
+        Prefs.SetInt(PrefKeys.Lifes, 4);
+        Prefs.SetInt(PrefKeys.Gems, 17);
+        Prefs.SetInt(PrefKeys.Score(1), 900);
+        Prefs.SetInt(PrefKeys.Stars(1), 2);
+        Prefs.Save();
+        int before = server.Host.Received.Count;
+        string id = await world.SignInOnMenuAsync(Unique("Saver"));
+        Assert.True(world.RunUntil(() => server.Host.Received.Skip(before).Any(r => r.Path == "/user" && r.Body.Contains("FBID=" + id))),
+            "no status was uploaded: " + string.Join("\n", world.Log));
+        var status = ServerFixture.Fields(server.Host.Received.Skip(before).First(r => r.Path == "/user" && r.Body.Contains("FBID=" + id)).Body);
+        Assert.Contains("LifesCur=4", status);
+        Assert.Contains("GemsCur=17", status);
+        Assert.Contains("Launched=1", status);
+    }
 }

@@ -400,6 +400,18 @@ public static class SocialCases
             Assert.Equal(status, (await b.Http.SendAsync(request)).StatusCode);
         }
         Assert.Equal(mine, await b.Http.GetByteArrayAsync(id + "/picture?type=square"));
+
+        // A person uploads one on the profile page.
+        string web = await WebOnlyAccountAsync(b, Unique("Painter"));
+        string page = await b.Http.GetStringAsync("social/profile");
+        string csrf = System.Text.RegularExpressions.Regex.Match(page, "name=\"csrf\" value=\"([^\"]+)\"").Groups[1].Value;
+        byte[] painted = Png.Encode(50, 50, Enumerable.Repeat((byte)90, 50 * 50 * 4).ToArray());
+        foreach (var (bytes, sent, status) in new[] { (painted, "forged", HttpStatusCode.BadRequest), (Png.Encode(20, 20, new byte[20 * 20 * 4]), csrf, HttpStatusCode.BadRequest), (painted, csrf, HttpStatusCode.Redirect) })
+        {
+            using var upload = new MultipartFormDataContent { { new StringContent(sent), "csrf" }, { new ByteArrayContent(bytes), "picture", "me.png" } };
+            Assert.Equal(status, (await b.Http.PostAsync("social/picture", upload)).StatusCode);
+        }
+        Assert.Equal(painted, await b.Http.GetByteArrayAsync(web + "/picture?type=square"));
     }
 
     private static async Task LogsAsync(ServerHost host, SocialBrowser b)
