@@ -33,6 +33,10 @@ public sealed class ReconciliationTests(ServerFixture server) : IClassFixture<Se
 
         world.Manager.FBPreget("Get User Status");
         Assert.True(world.RunUntil(() => !loading.ActiveSelf), "the loading cover stays");
+        // The answer's posts go out over real HTTP: wait for as many as expected (a loaded machine is slow),
+        // then a moment more so an unexpected extra one would be seen too.
+        int expected = serverWins ? 1 : 2;
+        world.RunUntil(() => server.Host.Received.Skip(before).Count(r => r.Method == "POST") >= expected);
         world.RunFor(0.3);
 
         var posts = server.Host.Received.Skip(before).Where(r => r.Method == "POST").ToList();
