@@ -44,7 +44,7 @@ public static class LoadSeeder
                 accounts.SelectMany(a => Enumerable.Range(1, SeededLevels).Select(l => new object[] { a.Id, l, 1 + random.Next(100_000), random.Next(4) })));
             await tx.CommitAsync();
         }
-        // Fresh statistics for the planner; on SQLite the seed also leaves the write-ahead log for the file.
+        // Fresh statistics for the planner; on SQLite the seeding also leaves the write-ahead log for the file.
         await db.Database.ExecuteSqlRawAsync("ANALYZE");
         if (db is SqliteServerDb)
             await db.Database.ExecuteSqlRawAsync("PRAGMA wal_checkpoint(TRUNCATE)");
