@@ -19,13 +19,13 @@ public static class TutorialPopup
         "Bounce your shot off a side wall to reach bubbles behind others.",
         "Round levels turn when hit. Clear a way to the centre bubble to win.",
         "Mix the colour of your ball with the colour buttons, then colour the stars.",
-        "Boosts help on hard levels: the fire ball burns through bubbles, the colour bomb pops all around it.",
+        "Light bubbles clear their whole row; rainbow bubbles join any colour.",
         "Falling bubbles drop into the pots at the bottom for extra points.",
-        "A light bubble clears its row when it pops.",
-        "Cloud bubbles change colour: catch them in the right one.",
-        "Black holes swallow your shots. Aim around them!",
-        "Free the animals: pop the bubbles around them.",
-        "Spiders score when you hit them.",
+        "Boosts help on hard levels: the fire ball burns through bubbles, the colour bomb pops all around it.",
+        "Pop something with every shot: each pop in a row scores more.",
+        "Pop the bubbles a group hangs from and the whole group falls.",
+        "Hit the round ball on its side to turn it and bring new colours round.",
+        "Colour every star of the constellation with the colour it asks for.",
     ];
 
     public const int PageCount = 13;

@@ -19,13 +19,13 @@ public static class TutorialArt
         ("bank shots off the walls", Walls),
         ("free the centre bubble of a round level", Round),
         ("mix the colour of the ball", Mix),
-        ("boosts: fire ball and colour bomb", Boosts),
+        ("light bubbles clear their row, rainbow bubbles join any colour", LightAndRainbow),
         ("falling bubbles score in the pots", Pots),
-        ("light bubbles clear their row", c => Special(c, "bubbles/light")),
-        ("cloud bubbles change colour", c => Special(c, "bubbles/cloud")),
-        ("black holes swallow shots", c => Special(c, "bubbles/black_hole")),
-        ("free the animals", c => Special(c, "bubbles/animal")),
-        ("spiders score when hit", Spiders),
+        ("boosts: fire ball and colour bomb", Boosts),
+        ("a pop on every shot builds a combo", Combo),
+        ("pop what holds a group and it all falls", Drop),
+        ("hit a round ball on its side to turn it", RoundSide),
+        ("colour every star of the constellation", Constellation),
     ];
 
     public static IEnumerable<SpriteDef> All() =>
@@ -175,24 +175,70 @@ public static class TutorialArt
             c.Fill(new Capsule(x, 20, x, 40, 2), Rgba.White, 0.5f);
     }
 
-    private static void Special(Canvas c, string id)
+    private static void Sprite(Canvas c, string id, int x, int y)
     {
-        var colours = new[] { Palette.Blue, Palette.Green, Palette.Red, Palette.Yellow, Palette.Violet };
-        for (int i = 0; i < 5; i++) Bubble(c, 92 + i * 2 * R, 48, R, colours[i]);
         var big = new Canvas(128, 128);
         foreach (var def in BubbleArt.All().Where(d => d.Id == id)) def.Draw(big);
-        c.DrawCanvas(Downscale(big, 2), 180 - 32, 92);
+        c.DrawCanvas(Downscale(big, 2), x - 32, y - 32);
+    }
+
+    private static void LightAndRainbow(Canvas c)
+    {
+        var colours = new[] { Palette.Blue, Palette.Green, Palette.Red, Palette.Yellow, Palette.Violet };
+        c.Fill(new RoundRect(60, 24, Width - 60, 72, 22), Rgba.Hex(0xFFE36A), 0.35f, 4f);
+        for (int i = 0; i < 5; i++) Bubble(c, 92 + i * 2 * R, 48, R, colours[i]);
+        Sprite(c, "bubbles/light", 120, 124);
+        Sprite(c, "bubbles/random", 240, 124);
         Launch(c, Palette.Orange);
     }
 
-    private static void Spiders(Canvas c)
+    // Three shots in a row, each popping: the bursts grow with the combo.
+    private static void Combo(Canvas c)
     {
-        var spider = new Canvas(128, 128);
-        foreach (var def in BoardArt.All().Where(d => d.Id == "board/spider_0")) def.Draw(spider);
-        c.DrawCanvas(Downscale(spider, 2), 40, 60);
-        c.DrawCanvas(Downscale(spider, 2), 256, 60);
-        Aim(c, new(Width / 2f, Height - 60), new(96, 110));
-        Launch(c, Palette.Yellow);
+        var colours = new[] { Palette.Red, Palette.Blue, Palette.Green };
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 80 + i * 100, y = 96, glow = 26 + i * 10;
+            c.Glow(new Circle(x, y, R), Rgba.Hex(0xFFE27A), glow * 0.4f, 0.5f + i * 0.15f);
+            for (int k = 0; k < 3; k++) Bubble(c, x + (k - 1) * 26, y + (k == 1 ? -20 : 6), R * 0.7f, colours[i]);
+            for (int k = 0; k <= i; k++) Icons.Spark(c, x - 10 + k * 14, y - 44 - k * 6, 14 + i * 4);
+        }
+        Aim(c, new(Width / 2f, Height - 60), new(280, 130));
+        Launch(c, Palette.Green);
+    }
+
+    // A group hangs from one bubble; popping that one lets the rest fall.
+    private static void Drop(Canvas c)
+    {
+        Row(c, 30, 70, [Palette.Blue, Palette.Green, Palette.Yellow, Palette.Violet, Palette.Red, Palette.Blue]);
+        c.Glow(new Circle(180, 66, R), Rgba.White, 10, 0.7f);
+        Bubble(c, 180, 68, R, Palette.Red);
+        foreach (var (x, y, colour) in new[] { (158f, 118f, Palette.Green), (202f, 118f, Palette.Yellow), (180f, 156f, Palette.Blue) })
+        {
+            c.Fill(new Capsule(x, y - 40, x, y - 26, 2), Rgba.White, 0.5f);
+            Bubble(c, x, y, R, colour);
+        }
+        Aim(c, new(Width / 2f, Height - 60), new(Width - 34, 140), new(206, 74));
+        Launch(c, Palette.Red);
+    }
+
+    private static void RoundSide(Canvas c)
+    {
+        Round(c);
+        Aim(c, new(Width / 2f, Height - 60), new(118, 150));
+        Launch(c, Palette.Red);
+    }
+
+    // Stars of a constellation, some already coloured, and the colour the next one asks for.
+    private static void Constellation(Canvas c)
+    {
+        Vector2[] stars = [new(70, 150), new(130, 90), new(200, 110), new(250, 60), new(300, 140)];
+        for (int i = 0; i + 1 < stars.Length; i++)
+            c.Fill(new Capsule(stars[i].X, stars[i].Y, stars[i + 1].X, stars[i + 1].Y, 2.5f), Rgba.White, 0.7f);
+        for (int i = 0; i < stars.Length; i++)
+            GlossyStar(c, stars[i].X, stars[i].Y, 20, i < 3 ? Palette.Orange : Rgba.Hex(0xC9C6E8));
+        Icons.Spark(c, 250, 60, 26);
+        Launch(c, Palette.Orange);
     }
 
     // Box-filtered reduction, enough for reusing a sprite inside a picture.
