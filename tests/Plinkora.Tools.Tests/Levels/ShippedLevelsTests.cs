@@ -35,6 +35,24 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
+    public void No_two_shipped_levels_have_the_same_board()
+    {
+        var seen = new Dictionary<string, int>();
+        var twins = new List<string>();
+        for (int n = 1; File.Exists(LevelFile(n)); n++)
+        {
+            string text = File.ReadAllText(LevelFile(n));
+            int start = text.IndexOf("<data", StringComparison.Ordinal), end = text.IndexOf("</data>", StringComparison.Ordinal);
+            // Colour-mixing levels build no bubbles: their board is the constellation.
+            string board = start >= 0 && end > start ? text[start..end] : text;
+            if (LevelDocument.GetProperty(text, "GM") == "3") board = text;
+            if (seen.TryGetValue(board, out int other)) twins.Add($"{other} and {n}");
+            else seen[board] = n;
+        }
+        Assert.Empty(twins);
+    }
+
+    [Fact]
     public void The_bot_still_wins_todays_sample_of_levels_on_a_seed_the_proof_won()
     {
         var proof = File.ReadAllLines(Path.Combine(Repo(), "docs", "levelproof.tsv"))

@@ -55,7 +55,8 @@ public static class Catalogue
         _ => "colour mixing",
     };
 
-    private static string Board(LevelReport r) => r.Facts.Bubbles.ToString(CultureInfo.InvariantCulture) + " bubbles";
+    private static string Board(LevelReport r) =>
+        r.Facts.Bubbles.ToString(CultureInfo.InvariantCulture) + " bubbles" + (r.Facts.Specials.Length > 0 ? ", " + r.Facts.Specials : "");
 
     private static string Creatures(string text)
     {

@@ -11,7 +11,7 @@ public static partial class LevelDocument
     {
         var sb = new StringBuilder();
         sb.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n");
-        sb.Append("<map version=\"1.10\" orientation=\"hexagonal\" renderorder=\"right-down\" width=\"11\" height=\"70\" tilewidth=\"67\" tileheight=\"58\" hexsidelength=\"29\" staggeraxis=\"y\" staggerindex=\"even\" nextlayerid=\"2\" nextobjectid=\"1\">\n");
+        sb.Append("<map version=\"1.10\" orientation=\"hexagonal\" renderorder=\"right-down\" width=\"11\" height=\"70\" tilewidth=\"67\" tileheight=\"58\" hexsidelength=\"29\" staggeraxis=\"y\" staggerindex=\"odd\" nextlayerid=\"2\" nextobjectid=\"1\">\n");
         sb.Append(" <properties>\n");
         Property(sb, "GM", plan.Mode);
         Property(sb, "LMT", limit);
@@ -19,7 +19,8 @@ public static partial class LevelDocument
         Property(sb, "STAR1", stars.One);
         Property(sb, "STAR2", stars.Two);
         Property(sb, "STAR3", stars.Three);
-        Property(sb, "TargetCounter", plan.Mode == LevelPlan.Rounded ? 1 : LevelDraft.Columns);
+        // Round levels free one centre; animals levels count their animals themselves.
+        Property(sb, "TargetCounter", plan.Mode switch { LevelPlan.Rounded => 1, LevelPlan.Animals => 0, _ => LevelDraft.Columns });
         if (plan.Spiders) Property(sb, "Spiders", 1);
         if (plan.Butterflies) Property(sb, "Butterflies", 1);
         if (plan.BonusLiana) Property(sb, "BonusLiana", 1);
@@ -27,7 +28,7 @@ public static partial class LevelDocument
         if (plan.Introduces.Length > 0)
             sb.Append("  <property name=\"Introduces\" value=\"").Append(System.Security.SecurityElement.Escape(plan.Introduces)).Append("\"/>\n");
         sb.Append(" </properties>\n");
-        sb.Append(" <tileset firstgid=\"1\" name=\"bubbles\" tilewidth=\"67\" tileheight=\"58\" tilecount=\"9\" columns=\"9\"/>\n");
+        TileSet(sb);
         sb.Append(" <layer id=\"1\" name=\"board\" width=\"11\" height=\"70\">\n  <data>\n");
         for (int r = 0; r < LevelDraft.Rows; r++)
         {
@@ -38,6 +39,29 @@ public static partial class LevelDocument
         }
         sb.Append("  </data>\n </layer>\n</map>\n");
         return sb.ToString();
+    }
+
+    // The shipped tile set: a picture per code so Tiled shows the bubbles, and the tags of the special ones.
+    private static readonly (string Picture, string? Tag)[] Tiles =
+    [
+        ("star_red", null), ("star_yellow", null), ("star_blue", null), ("star_green", null), ("star_violet", null), ("star_orange", null),
+        ("star_random", null), ("star_centerball", null), ("star_white", null),
+        ("light", "light"), ("cloud", "cloud"), ("black_hole", "black_hole"), ("animal", "animal"), ("empty", "empty"), ("random", "Rainbow"),
+    ];
+
+    private static void TileSet(StringBuilder sb)
+    {
+        sb.Append(" <tileset firstgid=\"1\" name=\"bubbles\" tilewidth=\"128\" tileheight=\"128\" tilecount=\"15\" columns=\"0\" tilerendersize=\"grid\" fillmode=\"preserve-aspect-fit\">\n");
+        sb.Append("  <grid orientation=\"orthogonal\" width=\"1\" height=\"1\"/>\n");
+        for (int id = 0; id < Tiles.Length; id++)
+        {
+            var (picture, tag) = Tiles[id];
+            sb.Append("  <tile id=\"").Append(id.ToString(CultureInfo.InvariantCulture)).Append("\">\n");
+            if (tag != null)
+                sb.Append("   <properties>\n    <property name=\"tag\" value=\"").Append(tag).Append("\"/>\n   </properties>\n");
+            sb.Append("   <image width=\"128\" height=\"128\" source=\"../sprites/bubbles/").Append(picture).Append(".png\"/>\n  </tile>\n");
+        }
+        sb.Append(" </tileset>\n");
     }
 
     private static void Property(StringBuilder sb, string name, int value) =>

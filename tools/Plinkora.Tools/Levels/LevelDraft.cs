@@ -10,6 +10,8 @@ public static class LevelDraft
     public const int Rows = 70;
     public const int Random = 7;
     public const int Centre = 8;
+    // Codes of the special bubbles in the shipped tile set.
+    public const int Light = 10, Cloud = 11, BlackHole = 12, Animal = 13;
     // The round board turns around this cell (the middle of the lifted grid).
     public const int CentreRow = 9, CentreColumn = 5;
 
@@ -30,6 +32,12 @@ public static class LevelDraft
         if (plan.Mode == LevelPlan.Rounded)
             cells[CentreRow * Columns + CentreColumn] = Centre;
         EnsureEveryColour(cells, palette);
+        // Animals sit low in the board, so they fall free once the bubbles holding them are gone; the other
+        // specials anywhere below the top row, apart from each other.
+        Scatter(cells, rng, plan.AnimalCount, Animal, lowHalf: true);
+        Scatter(cells, rng, plan.Lights, Light, lowHalf: false);
+        Scatter(cells, rng, plan.Clouds, Cloud, lowHalf: false);
+        Scatter(cells, rng, plan.BlackHoles, BlackHole, lowHalf: true);
         return cells;
     }
 
@@ -113,6 +121,40 @@ public static class LevelDraft
         int x1 = c1 - (r1 - (r1 & 1)) / 2, x2 = c2 - (r2 - (r2 & 1)) / 2;
         int dx = x1 - x2, dz = r1 - r2, dy = -dx - dz;
         return Math.Max(Math.Abs(dx), Math.Max(Math.Abs(dy), Math.Abs(dz)));
+    }
+
+    private static void Scatter(int[] cells, Rng rng, int count, int code, bool lowHalf)
+    {
+        var filled = new List<int>();
+        int lowest = 0;
+        for (int i = 0; i < cells.Length; i++)
+            if (cells[i] is >= 1 and <= 7) lowest = Math.Max(lowest, i / Columns);
+        for (int i = Columns; i < cells.Length; i++)
+        {
+            int r = i / Columns;
+            if (cells[i] is < 1 or > 7) continue;
+            if (lowHalf && r < lowest / 2) continue;
+            if (Neighbours(i).Any(j => cells[j] >= Light)) continue;
+            filled.Add(i);
+        }
+        for (int k = 0; k < count && filled.Count > 0; k++)
+        {
+            int pick = filled[(int)(rng.NextFloat() * filled.Count)];
+            cells[pick] = code;
+            filled.RemoveAll(i => i == pick || Neighbours(pick).Contains(i));
+        }
+    }
+
+    private static IEnumerable<int> Neighbours(int i)
+    {
+        int r = i / Columns, c = i % Columns;
+        for (int dr = -1; dr <= 1; dr++)
+            for (int dc = -1; dc <= 1; dc++)
+            {
+                int rr = r + dr, cc = c + dc;
+                if ((dr != 0 || dc != 0) && rr >= 0 && rr < Rows && cc >= 0 && cc < Columns && HexDistance(r, c, rr, cc) == 1)
+                    yield return rr * Columns + cc;
+            }
     }
 
     // A colour the patches missed still belongs to the level: give it the first cells of the top row.
