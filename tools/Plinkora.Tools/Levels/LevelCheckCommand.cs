@@ -171,18 +171,18 @@ public static class LevelCheckCommand
     private static Process StartWorker(LevelReport r, int seeds, int limit)
     {
         var self = Environment.GetCommandLineArgs()[0];
+        var host = Environment.ProcessPath ?? "dotnet";
         var info = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
             RedirectStandardError = false,
             UseShellExecute = false,
+            FileName = host,
         };
-        if (self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
-        {
-            info.FileName = Environment.ProcessPath ?? "dotnet";
-            info.ArgumentList.Add(self);
-        }
-        else info.FileName = self;
+        // Started as `dotnet Tools.dll` the worker needs the dll named; started through the app host (as
+        // `dotnet run` does) the host is the program and the dll path must not be passed as a command.
+        bool throughDotnet = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        if (throughDotnet && self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) info.ArgumentList.Add(self);
         foreach (var a in new[] { Name, "--worker", "--file", r.File, "--level", r.Number.ToString(CultureInfo.InvariantCulture),
                      "--seeds", seeds.ToString(CultureInfo.InvariantCulture), "--limit", limit.ToString(CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
