@@ -25,6 +25,33 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_component_switched_off_before_its_start_starts_once_when_switched_on_again()
+    {
+        var log = new List<string>();
+        var runtime = new Runtime();
+        var a = new SceneObject("A");
+        var probe = a.AddComponent<Probe>();
+        probe.Log = log;
+        probe.Enabled = false;
+        runtime.Tick(Frames.Dt);
+        // Switched on and off, and its object hidden and shown, while it waits: one start, when it is on.
+        probe.Enabled = true;
+        probe.Enabled = false;
+        a.SetActive(false);
+        a.SetActive(true);
+        runtime.Tick(Frames.Dt);
+        Assert.DoesNotContain("A.Start", log);
+        probe.Enabled = true;
+        runtime.Tick(Frames.Dt);
+        probe.Enabled = false;
+        probe.Enabled = true;
+        runtime.Tick(Frames.Dt);
+
+        Assert.Single(log, l => l == "A.Start");
+        Assert.Equal(2, log.Count(l => l == "A.Update"));
+    }
+
+    [Fact]
     public void End_of_frame_routines_resume_after_every_update_and_late_update()
     {
         var log = new List<string>();
