@@ -1,6 +1,7 @@
 #pragma warning disable CS8981 // the game names some of its classes in lower case
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Plinkora.Engine;
 using Plinkora.Game;
 using Plinkora.Game.Board;
@@ -168,6 +169,8 @@ public partial class creatorBall : Component
     public void EnableGridColliders() => SetGridColliders(true);
     public void OffGridColliders() => SetGridColliders(false);
 
+    // Twice a shot over every cell: compiled optimised at once rather than after dozens of shots.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SetGridColliders(bool on)
     {
         foreach (var cell in squares)

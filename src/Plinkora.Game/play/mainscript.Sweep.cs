@@ -2,6 +2,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
 
@@ -84,6 +85,8 @@ public partial class mainscript
 
     // Every cell takes the bubble resting on it (the last in object order when two touch it). Bubbles are looked
     // up by height, not compared with every cell: a full board made that 800 x 800 position reads at once.
+    // It runs once a shot, so it is compiled optimised at once rather than after dozens of slow shots.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RebindCells()
     {
         var all = Runtime.Current.AllObjects;
@@ -145,6 +148,7 @@ public partial class mainscript
         return dx * dx + dy * dy <= radius * radius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void connectNearBallsGlobal()
     {
         // Neighbour queries neither make nor remove objects: the live list is walked as it stands.
