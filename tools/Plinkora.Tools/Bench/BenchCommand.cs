@@ -7,10 +7,11 @@ using Plinkora.Engine.Physics;
 
 namespace Plinkora.Tools.Bench;
 
-/// `bench [--case NAME] [--frames N] [--shots N] [--level N] [--alloc-sample] [--prejit]`: the cost of one frame with one physics step
+/// `bench [--case NAME] [--frames N] [--shots N] [--level N] [--alloc-sample] [--prejit] [--full-board]`: the cost of one frame with one physics step
 /// on board-sized scenes, and what a steady frame allocates. One JSON line per case (per phase for the shot
 /// cycle); with --alloc-sample also the types allocated most while measuring, one line each; --prejit compiles
-/// the engine and the game first, so worst frames leave out the compiling of first calls.
+/// the engine and the game first, so worst frames leave out the compiling of first calls; --full-board plays the
+/// shot cycle on level 9 with every one of its 770 cells holding a bubble.
 public static class BenchCommand
 {
     public const string Name = "bench";
@@ -28,6 +29,7 @@ public static class BenchCommand
         bool sample = false;
         int level = 1;
         bool prejit = false;
+        bool fullBoard = false;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--case" && i + 1 < args.Length) only = args[++i];
@@ -35,6 +37,7 @@ public static class BenchCommand
             else if (args[i] == "--shots" && i + 1 < args.Length && int.TryParse(args[++i], out var k) && k > 0) shots = k;
             else if (args[i] == "--alloc-sample") sample = true;
             else if (args[i] == "--prejit") prejit = true;
+            else if (args[i] == "--full-board") fullBoard = true;
             else if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[++i], out var l) && l > 0) level = l;
             else
             {
@@ -54,7 +57,7 @@ public static class BenchCommand
             using var sampler = sample ? new AllocSampler() : null;
             if (name == ShotCycleBench.CaseName)
             {
-                foreach (var line in ShotCycleBench.Run(shots, sampler)) Console.WriteLine(line);
+                foreach (var line in ShotCycleBench.Run(shots, sampler, fullBoard)) Console.WriteLine(line);
                 continue;
             }
             Console.WriteLine(RunCase(name, frames, level, sampler));
@@ -66,7 +69,7 @@ public static class BenchCommand
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Plinkora.Tools bench [--case " + string.Join("|", AllCases) + "] [--frames N] [--shots N] [--level N] [--alloc-sample] [--prejit]");
+        Console.Error.WriteLine("usage: Plinkora.Tools bench [--case " + string.Join("|", AllCases) + "] [--frames N] [--shots N] [--level N] [--alloc-sample] [--prejit] [--full-board]");
         return 2;
     }
 

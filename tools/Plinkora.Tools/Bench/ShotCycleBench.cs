@@ -26,6 +26,7 @@ public static class ShotCycleBench
     private sealed class Phase(string name)
     {
         public readonly string Name = name;
+        public string Board = "level";
         public readonly List<double> Times = new();
         public readonly List<long> Bytes = new();
         public readonly List<double> CpuTimes = new();
@@ -39,7 +40,7 @@ public static class ShotCycleBench
 
         public string Line(int shots)
         {
-            var line = new JsonLine().Add("case", CaseName).Add("phase", Name).Add("level", Level).Add("shots", shots).Add("frames", Times.Count);
+            var line = new JsonLine().Add("case", CaseName).Add("phase", Name).Add("level", Level).Add("board", Board).Add("shots", shots).Add("frames", Times.Count);
             if (Times.Count == 0) return line.Add("note", "no shot could be fired").ToString();
             var t = Times.ToArray();
             Array.Sort(t);
@@ -65,7 +66,27 @@ public static class ShotCycleBench
         }
     }
 
-    public static IEnumerable<string> Run(int shots, AllocSampler? sampler)
+    public static IEnumerable<string> Run(int shots, AllocSampler? sampler, bool fullBoard = false)
+    {
+        string? levelFile = fullBoard ? FullBoardFile() : null;
+        try { return Measure(shots, sampler, levelFile, fullBoard); }
+        finally { if (levelFile != null) File.Delete(levelFile); }
+    }
+
+    // The level's own file with every cell of its 11 x 70 board filled in its four colours, in a fixed pattern.
+    private static string FullBoardFile()
+    {
+        var text = Plinkora.Engine.Resources.LoadText(LevelData.ResourcePath(Level))
+            ?? throw new InvalidOperationException($"level {Level} is not in the game's resources");
+        var random = new Random(Level);
+        var filled = System.Text.RegularExpressions.Regex.Replace(text, "<tile gid=\"[0-9]+\"/>",
+            _ => $"<tile gid=\"{random.Next(1, 5)}\"/>");
+        var path = Path.Combine(Path.GetTempPath(), $"plinkora-full-board-{Environment.ProcessId}.tmx");
+        File.WriteAllText(path, filled);
+        return path;
+    }
+
+    private static IEnumerable<string> Measure(int shots, AllocSampler? sampler, string? levelFile, bool fullBoard)
     {
         var flight = new Phase("flight");
         var sweep = new Phase("sweep");
@@ -73,7 +94,8 @@ public static class ShotCycleBench
         var scroll = new Phase("scroll");
         var cycle = new Phase("cycle");
         int measured = 0;
-        using (var s = new HeadlessSession(Level, null, seed: 1))
+        foreach (var p in new[] { flight, sweep, rest, scroll, cycle }) p.Board = fullBoard ? "full" : "level";
+        using (var s = new HeadlessSession(Level, levelFile, seed: 1))
         {
             for (int shot = 0; shot < shots + WarmupShots; shot++)
             {
