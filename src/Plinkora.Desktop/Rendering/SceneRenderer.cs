@@ -24,6 +24,11 @@ public sealed class SceneRenderer : IDisposable
     private Color lastBackground;
     private Point lastSize;
     private bool redrawAll = true;
+    private Scene? recordedScene;
+    private int framesInScene;
+    // A scene has fetched every picture it shows by then (popups opened later fetch theirs again).
+    private const int ReleaseAfterFrames = 120;
+    private const int TrimAfterFrames = 30;
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -44,6 +49,12 @@ public sealed class SceneRenderer : IDisposable
     // Records the scene as it is now; true when the picture differs from the last one recorded.
     public bool Record(Runtime runtime, int width, int height)
     {
+        if (!ReferenceEquals(runtime.Scene, recordedScene))
+        {
+            recordedScene = runtime.Scene;
+            framesInScene = 0;
+            textures.BeginScene();
+        }
         (previous, current) = (current, previous);
         current.Clear();
         painter.List = current;
@@ -58,6 +69,13 @@ public sealed class SceneRenderer : IDisposable
         redrawAll = false;
         lastBackground = background;
         lastSize = size;
+        // The last frame's draws are all in this one's or no longer shown, so none is released while in use.
+        framesInScene++;
+        if (framesInScene == ReleaseAfterFrames && textures.ReleaseUnused() is > 0 and var released)
+            Plinkora.Engine.Diagnostics.GameLog.Info("Renderer", "Pictures", $"{released} pictures no longer drawn released");
+        // The driver frees a deleted picture's memory only when it next runs the deletions, a few frames on;
+        // the scene's loading left freed memory behind too.
+        if (framesInScene == ReleaseAfterFrames + TrimAfterFrames) NativeMemory.GiveBack();
         return dirty.Changed;
     }
 

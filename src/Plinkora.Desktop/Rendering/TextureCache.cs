@@ -4,11 +4,20 @@ using Plinkora.Engine.Diagnostics;
 
 namespace Plinkora.Desktop.Rendering;
 
-// Pictures by sprite id, loaded on first use and kept; a missing one is reported once and drawn as nothing.
+// Pictures by sprite id, loaded on first use and kept while a scene uses them; a missing one is reported once
+// and drawn as nothing.
 public sealed class TextureCache : IDisposable
 {
+    private sealed class Entry(Texture2D? texture)
+    {
+        public readonly Texture2D? Texture = texture;
+        public int UsedInScene;
+    }
+
     private readonly GraphicsDevice device;
-    private readonly Dictionary<string, Texture2D?> byId = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> byId = new(StringComparer.Ordinal);
+    private readonly List<string> unused = new();
+    private int scene;
 
     public TextureCache(GraphicsDevice device)
     {
@@ -23,10 +32,27 @@ public sealed class TextureCache : IDisposable
     public Texture2D? Get(string? id)
     {
         if (string.IsNullOrEmpty(id)) return null;
-        if (byId.TryGetValue(id, out var cached)) return cached;
-        var texture = Load(id);
-        byId[id] = texture;
-        return texture;
+        if (!byId.TryGetValue(id, out var entry)) byId[id] = entry = new Entry(Load(id));
+        entry.UsedInScene = scene;
+        return entry.Texture;
+    }
+
+    /// A new scene starts: what it does not draw can be released once it has shown itself.
+    public void BeginScene() => scene++;
+
+    /// Releases the pictures not drawn since the scene began (the driver holds a full copy of each: the map's
+    /// backgrounds alone are 8 MiB); a later scene that needs one reads it again. The count released.
+    public int ReleaseUnused()
+    {
+        unused.Clear();
+        foreach (var (id, entry) in byId)
+            if (entry.UsedInScene != scene) unused.Add(id);
+        foreach (var id in unused)
+        {
+            byId[id].Texture?.Dispose();
+            byId.Remove(id);
+        }
+        return unused.Count;
     }
 
     private Texture2D? Load(string id)
@@ -71,7 +97,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in byId.Values) t?.Dispose();
+        foreach (var e in byId.Values) e.Texture?.Dispose();
         byId.Clear();
         White.Dispose();
     }
