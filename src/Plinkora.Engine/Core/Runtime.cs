@@ -433,6 +433,8 @@ public sealed class Runtime
     }
 
     /// The same answer into a list of the caller's (cleared first); allocates nothing once the list is big enough.
+    /// A shot's colour search calls it once over every object: compiled optimised at once.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
         into.Clear();

@@ -1,4 +1,5 @@
 #pragma warning disable CS8981 // the game names some of its classes in lower case
+using System.Runtime.CompilerServices;
 using Plinkora.Engine;
 using Plinkora.Game;
 
@@ -17,6 +18,8 @@ public partial class ball
     private static readonly List<SceneObject> groupScratch = new();
     private static readonly List<SceneObject> sameTagScratch = new();
 
+    // Once a shot over every object: compiled optimised at once rather than after dozens of slow shots.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void checkNearestColor()
     {
         var m = mainscript.Instance;
