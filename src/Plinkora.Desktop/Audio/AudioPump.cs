@@ -12,12 +12,24 @@ public sealed class AudioPump
     private const int RescanFrames = 30;
     private int seenVersion = int.MinValue;
     private int framesSinceScan;
+    private readonly List<(AudioClip clip, float volume)> thisFrame = new();
 
     public AudioPump(IAudioDevice device) => this.device = device;
 
     public void Pump()
     {
-        while (AudioOut.TryDequeueOneShot(out var clip, out var volume)) device.PlayOneShot(clip, volume);
+        // Copies of one clip asked for in the same frame (a group of bubbles popping together) only add up to
+        // one louder sound, which clips: the clip plays once, at the loudest volume asked for.
+        thisFrame.Clear();
+        while (AudioOut.TryDequeueOneShot(out var clip, out var volume))
+        {
+            int same = -1;
+            for (int i = 0; i < thisFrame.Count && same < 0; i++)
+                if (thisFrame[i].clip.Name == clip.Name) same = i;
+            if (same < 0) thisFrame.Add((clip, volume));
+            else if (volume > thisFrame[same].volume) thisFrame[same] = (clip, volume);
+        }
+        foreach (var (clip, volume) in thisFrame) device.PlayOneShot(clip, volume);
 
         if (AudioOut.Version != seenVersion || ++framesSinceScan >= RescanFrames)
         {

@@ -41,8 +41,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private int framesDrawn;
     private readonly FramePacer? pacer;
     private bool keepsBackBuffer;
-    // The window's pixels cannot be trusted (first frame, resized): the next frame is drawn whole.
-    private bool windowStale = true;
+    // Frames still to be drawn whole because the window's pixels cannot be trusted (resized: one). At
+    // start two: software drawing under X loses the first frame's pixels, so the second is drawn whole too.
+    private int staleFrames = 2;
     private readonly System.Diagnostics.Stopwatch sincePresent = System.Diagnostics.Stopwatch.StartNew();
     private long drawStartBytes;
     // The frame in which a scene was switched started at this time; cleared when its first frame is shown.
@@ -275,7 +276,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     // changed is drawn (a copy of the whole picture costs software drawing more than the game does).
     private void DrawToWindow()
     {
-        bool whole = options.RedrawWhole || !keepsBackBuffer || windowStale;
+        bool whole = options.RedrawWhole || !keepsBackBuffer || staleFrames > 0;
         bool bars = letterbox.Width != letterbox.WindowWidth || letterbox.Height != letterbox.WindowHeight;
         if (whole && bars) GraphicsDevice.Clear(Color.Black);
         var full = GraphicsDevice.Viewport;
@@ -283,7 +284,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         renderer!.Render(whole, new Point(letterbox.X, letterbox.Y), clearAll: !bars);
         GraphicsDevice.Viewport = full;
         cpuReport?.Drawn(whole ? 1f : renderer.Dirty.Share);
-        windowStale = false;
+        if (staleFrames > 0) staleFrames--;
     }
 
     public void RequestScreenshot(string file) => pendingScreenshot = file;
@@ -407,7 +408,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     // pictures do not depend on the window; play draws straight into the window.
     private void EnsureTarget()
     {
-        windowStale = true;
+        staleFrames = Math.Max(staleFrames, 1);
         renderer?.InvalidateAll();
         if (!options.Deterministic) return;
         if (target != null) return;

@@ -45,6 +45,25 @@ public class AudioPumpTests
         Assert.Equal(new[] { ("sounds/Pop", 0.5f), ("sounds/Click", 0.25f) }, device.OneShots);
     }
 
+    // A group of bubbles popping together asks for its pop once per bubble in one frame; stacked copies
+    // of one clip only clip the mix, so it plays once, at the loudest volume asked, and again next frame.
+    [Fact]
+    public void Copies_of_a_clip_asked_for_in_one_frame_play_once_at_the_loudest_volume()
+    {
+        var (runtime, pump, device) = Start();
+        var source = new SceneObject("Sound").AddComponent<AudioSource>();
+        var pop = new AudioClip("sounds/pops", 0.12f);
+        for (int i = 0; i < 12; i++) source.PlayOneShot(pop, i == 5 ? 1f : 0.5f);
+        source.PlayOneShot(new AudioClip("sounds/combo_1", 0.4f));
+        source.PlayOneShot(pop, 0.5f);
+
+        Frame(runtime, pump);
+        source.PlayOneShot(pop, 0.5f);
+        Frame(runtime, pump);
+
+        Assert.Equal(new[] { ("sounds/pops", 1f), ("sounds/combo_1", 1f), ("sounds/pops", 0.5f) }, device.OneShots);
+    }
+
     [Fact]
     public void A_looping_source_sounds_while_it_plays_follows_its_volume_and_mute_and_stops_with_its_object()
     {

@@ -44,4 +44,32 @@ public class RedrawTests
             Assert.True(differing == 0, $"{name}: {differing} pixels differ");
         }
     }
+
+    // Play draws straight into the window and, after the first frame, only what changed: the start screen
+    // as the screen shows it a moment after the first frame must be whole, with no patch left black.
+    [ScreenCaptureFact]
+    public void The_window_shows_the_whole_start_screen_soon_after_its_first_frame()
+    {
+        string shot = "";
+        var run = GameProcess.Run(new[] { "--size", "540x960" }, null, TimeSpan.FromSeconds(40), (process, data) =>
+        {
+            var log = Path.Combine(data, "logs", "plinkora.log");
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (DateTime.UtcNow < until && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame after")))
+                Thread.Sleep(50);
+            Thread.Sleep(1200);
+            shot = Path.Combine(data, "screen.png");
+            var import = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false };
+            foreach (var a in new[] { "-display", VirtualDisplay.Display!, "-window", "root", shot }) import.ArgumentList.Add(a);
+            System.Diagnostics.Process.Start(import)!.WaitForExit();
+            System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString() })!.WaitForExit();
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        // The window is centred on the 1280x1024 screen; the start screen has no black of its own.
+        var screen = Picture.Load(shot);
+        int x0 = (screen.Width - 540) / 2, y0 = (screen.Height - 960) / 2;
+        int black = screen.Count(c => c.r < 4 && c.g < 4 && c.b < 4, x0, y0, x0 + 540, y0 + 960);
+        Assert.True(black < 540 * 960 / 100, $"{black} of {540 * 960} pixels of the window are black");
+    }
 }

@@ -61,7 +61,7 @@ public static class VirtualDisplay
         catch (InvalidOperationException) { }
     }
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
@@ -79,6 +79,16 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (VirtualDisplay.Display == null) Skip = VirtualDisplay.WhyUnavailable;
+    }
+}
+
+// A window test that also reads the screen back with ImageMagick's `import`.
+public sealed class ScreenCaptureFactAttribute : FactAttribute
+{
+    public ScreenCaptureFactAttribute()
+    {
+        if (VirtualDisplay.Display == null) Skip = VirtualDisplay.WhyUnavailable;
+        else if (VirtualDisplay.FindOnPath("import") == null) Skip = "reading the screen back needs ImageMagick's import (apt-get install imagemagick)";
     }
 }
 

@@ -36,6 +36,21 @@ public sealed class LevelPopupTests : IDisposable
         Assert.Equal("game", world.SceneName);
     }
 
+    // A zodiac level has no bubbles: its popup asks for mixed colours, on the map and as the retry popup.
+    [Theory]
+    [InlineData("map", 6, LevelPopupSubtitle.ZodiacText)]
+    [InlineData("map", 7, LevelPopupSubtitle.BubblesText)]
+    [InlineData("map", 129, LevelPopupSubtitle.ZodiacText)]
+    [InlineData("game", 6, LevelPopupSubtitle.ZodiacText)]
+    public void The_level_popup_says_what_the_chosen_level_asks_for(string scene, int level, string text)
+    {
+        world.Seed(lifes: 5, more: s => s.SetInt("OpenLevel", level));
+        world.Load(scene);
+        world.Open("MenuPlay");
+
+        Assert.Equal(text, world.Text("MenuPlay/Image/Subtitle"));
+    }
+
     [Theory]
     [InlineData("map", "tap")]
     [InlineData("map", "hidden")]

@@ -1,3 +1,4 @@
+using Plinkora.Engine;
 using AnimationManagerName;
 using InitScriptName;
 using Plinkora.Game.progress;
@@ -106,6 +107,27 @@ public sealed class ShopTests : IDisposable
             Assert.Equal(GameState.WaitAfterClose, MenuLinks.GameStatus);
             Assert.Equal(0, world.Disk().GetInt("ColorBallBoost"));
         }
+    }
+
+    // The shop a boost button opens names that boost as it plays (a colour bomb pops its surroundings) and shows
+    // the button's own picture.
+    [Theory]
+    [InlineData("ColorBallBoost", "Colour Bomb", "Your next bubble pops all the bubbles around where it stops")]
+    [InlineData("FireBallBoost", "Fire Ball", "Your next bubble burns through the grid")]
+    public void A_boost_shop_names_and_pictures_the_boost_of_its_button(string button, string title, string description)
+    {
+        world.Seed(gems: 0);
+        world.Load("game");
+        MenuLinks.GameStatus = GameState.Playing;
+
+        world.Tap(button);
+        world.Settle();
+
+        Assert.True(world.Shown("BoostShop"));
+        Assert.Equal(title, world.Text("BoostShop/Image/Ribbon/Title"));
+        Assert.Equal(description, world.Text("BoostShop/Image/Description"));
+        Assert.Equal(world.Object(button + "/Icon").GetComponent<UiImage>()!.Sprite,
+            world.Object("BoostShop/Image/Icon").GetComponent<UiImage>()!.Sprite);
     }
 
     [Fact]

@@ -9,13 +9,13 @@ public static class BoostShopPopup
 {
     public static readonly Vector2 PanelSize = new(560f, 640f);
 
-    // Indexed by BoostType: five more moves, a rainbow bubble, a fire ball.
-    public static readonly string[] Icons = { "ui/moves", "bubbles/random", "bubbles/orange" };
-    public static readonly string[] Titles = { "+5 Moves", "Rainbow Ball", "Fire Ball" };
+    // Indexed by BoostType: five more moves, a colour bomb, a fire ball; the pictures are the boost buttons' own.
+    public static readonly string[] Icons = { "ui/moves", "boosts/ColorBallBoost", "boosts/FireBallBoost" };
+    public static readonly string[] Titles = { "+5 Moves", "Colour Bomb", "Fire Ball" };
     public static readonly string[] Descriptions =
     {
         "Five more shots for this level",
-        "Your next bubble matches any colour",
+        "Your next bubble pops all the bubbles around where it stops",
         "Your next bubble burns through the grid",
     };
     public static readonly int[] Prices = { 8, 10, 12 };

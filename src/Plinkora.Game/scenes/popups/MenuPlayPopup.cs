@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plinkora.Engine;
+using Plinkora.Game.progress.menus;
 using static Plinkora.Game.scenes.popups.PopupKit;
 
 namespace Plinkora.Game.scenes.popups;
@@ -17,7 +18,8 @@ public static class MenuPlayPopup
         var image = Panel("Image", popup, PanelAt, PanelSize);
         Ribbon(image, "Level", PanelSize.Y / 2f - 10f);
         StarRow(image, At(0f, 120f), 104f, firstCount: 1);
-        Label("Subtitle", image, At(0f, 10f), "Pop the bubbles and reach the target!", 30f, new Vector2(520f, 44f), SoftInk);
+        Label("Subtitle", image, At(0f, 10f), LevelPopupSubtitle.BubblesText, 30f, new Vector2(520f, 44f), SoftInk)
+            .AddComponent<LevelPopupSubtitle>();
         var cost = Node("Cost", image, At(0f, -62f));
         Icon("Heart", cost, At(-96f, 0f), "ui/heart", 52f);
         Label("Text", cost, At(30f, 0f), "Costs one life", 30f, new Vector2(220f, 44f), SoftInk);

@@ -85,11 +85,13 @@ public static class RegionArt
 
     private static void Road(Canvas c, Landscape s)
     {
-        const int steps = 90;
-        float Y(int k) => k * (float)Tile / steps - 4;
-        for (int k = 0; k < steps + 2; k++)
+        // From 64 px beyond each edge: the road crosses the edges at a slant, so the part of its band just inside
+        // a tile comes from path points just outside it (the neighbour tile draws the same).
+        const int steps = 90, beyond = 8;
+        float Y(int k) => k * (float)Tile / steps;
+        for (int k = -beyond; k < steps + beyond; k++)
             c.Fill(new Capsule(PathXAt(Y(k)), Y(k), PathXAt(Y(k + 1)), Y(k + 1), 38), s.RoadEdge, 0.28f, 14f);
-        for (int k = 0; k < steps + 2; k++)
+        for (int k = -beyond; k < steps + beyond; k++)
         {
             c.Fill(new Capsule(PathXAt(Y(k)), Y(k), PathXAt(Y(k + 1)), Y(k + 1), 30), s.Road, s.Kind == Decor.Sky ? 0.55f : 1f);
             c.Fill(new Capsule(PathXAt(Y(k)) - 6, Y(k), PathXAt(Y(k + 1)) - 6, Y(k + 1), 8), Rgba.White, 0.35f, 6f);
