@@ -23,6 +23,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private const int MaxCatchUpFrames = 6;
     // An unchanged picture is still shown now and then, so a window uncovered by another is repainted.
     private const double KeepAliveSeconds = 0.5;
+    // A safety net under drawing only what changed: now and then the whole picture is drawn again, so
+    // pixels a driver or the window system lost in some way not foreseen come back within seconds.
+    private const double WholeRedrawSeconds = 3;
     private const double ReportAfterSeconds = 10;
     // Caches (textures, glyphs, laid-out lines) fill during the first frames; allocation is counted after.
     private const int WarmUpFrames = 60;
@@ -44,6 +47,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     // Frames still to be drawn whole because the window's pixels cannot be trusted (resized: one). At
     // start two: software drawing under X loses the first frame's pixels, so the second is drawn whole too.
     private int staleFrames = 2;
+    private readonly System.Diagnostics.Stopwatch sinceWholeRedraw = System.Diagnostics.Stopwatch.StartNew();
     private readonly System.Diagnostics.Stopwatch sincePresent = System.Diagnostics.Stopwatch.StartNew();
     private long drawStartBytes;
     // The frame in which a scene was switched started at this time; cleared when its first frame is shown.
@@ -276,7 +280,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     // changed is drawn (a copy of the whole picture costs software drawing more than the game does).
     private void DrawToWindow()
     {
-        bool whole = options.RedrawWhole || !keepsBackBuffer || staleFrames > 0;
+        bool whole = options.RedrawWhole || !keepsBackBuffer || staleFrames > 0
+                     || sinceWholeRedraw.Elapsed.TotalSeconds >= WholeRedrawSeconds;
+        if (whole) sinceWholeRedraw.Restart();
         bool bars = letterbox.Width != letterbox.WindowWidth || letterbox.Height != letterbox.WindowHeight;
         if (whole && bars) GraphicsDevice.Clear(Color.Black);
         var full = GraphicsDevice.Viewport;
