@@ -55,13 +55,17 @@ public sealed class AimAllocationTests : IDisposable
         Allocated(Sweep);
         var aim = SceneObject.FindObjectOfType<DrawLine>()!;
         int layouts = 0;
-        long aiming = Allocated(i =>
+        long Aim() => Allocated(i =>
         {
             if (i > 0 && !aim.startAnim) layouts++;
             return Sweep(i + 1);
         });
-
+        // Two windows, the smaller counts: a one-off elsewhere in the level (a creature's first move, a
+        // class made ready on first use) lands in one of them, a cost of aiming itself in both.
+        long aiming = Aim();
         Assert.Equal(Frames - 1, layouts);
+        aiming = Math.Min(aiming, Aim());
+
         Assert.Contains(aim.pointers, d => d!.GetComponent<SpriteRenderer>()!.Enabled);
         Assert.InRange(aiming - idle, long.MinValue, Slack);
     }
