@@ -26,7 +26,7 @@ public partial class mainscript
         foreach (var child in Balls!.Children)
         {
             var tag = child.Tag;
-            if (tag is "centerball" or "empty" or "Ball" || Plinkora.Game.Board.SpecialBubbles.IsKnown(tag)) continue;
+            if (tag is "centerball" or "empty" or "Ball" || Plinkora.Game.Board.EffectBubbles.IsKnown(tag)) continue;
             if (child.Layer is GameLayers.Popping or GameLayers.Falling || child.GetComponent<ball>() is { leavingBoard: true } or { destroyed: true }) continue;
             if (!TryReadColor(tag, out int value))
             {

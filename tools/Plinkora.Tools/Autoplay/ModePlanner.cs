@@ -37,7 +37,7 @@ public static class ModePlanner
         var c = LevelView.Controller;
         if (launcher == null || c?.TopBorder == null) return null;
         var bubbles = LevelView.RestingBubbles()
-            .Select(b => new Bubble(b.Position, b.Tag, b.Name.Contains(SpecialBubbles.Rainbow, StringComparison.Ordinal))).ToList();
+            .Select(b => new Bubble(b.Position, b.Tag, b.Name.Contains(EffectBubbles.Rainbow, StringComparison.Ordinal))).ToList();
         return Choose(launcher.Position, launcher.Tag, bubbles, LevelView.Cells(), c.TopBorder.Position.Y, LevelData.mode);
     }
 
@@ -57,7 +57,7 @@ public static class ModePlanner
             bool anchoredTop = !round && topBorderY - cell.Y <= AimPlanner.AnchorBelowTop;
             if (!touches && !anchoredTop) continue;
             // A shot beside a black hole is swallowed for nothing.
-            if (bubbles.Any(b => b.Tag == SpecialBubbles.BlackHole && Vector3.Distance(b.At, cell) < TouchDistance)) continue;
+            if (bubbles.Any(b => b.Tag == EffectBubbles.BlackHole && Vector3.Distance(b.At, cell) < TouchDistance)) continue;
             if (round && cell.Y < LauncherZone.Top + 0.6f) continue;
             float value = Value(cell, colour, bubbles, topBorderY, round);
             if (round && centre != default) value -= Vector3.Distance(cell, centre) * NearCentreValue;
@@ -82,7 +82,7 @@ public static class ModePlanner
     {
         foreach (var b in bubbles)
         {
-            if (b.Tag != SpecialBubbles.BlackHole) continue;
+            if (b.Tag != EffectBubbles.BlackHole) continue;
             if (Near(from, aim, b.At) || (bounce && Near(aim, cell, b.At))) return true;
         }
         return false;
@@ -104,7 +104,7 @@ public static class ModePlanner
         if (group.Count + 1 >= 3) removed.UnionWith(group);
         for (int i = 0; i < bubbles.Count; i++)
         {
-            if (bubbles[i].Tag != SpecialBubbles.Light || Vector3.Distance(bubbles[i].At, cell) >= TouchDistance) continue;
+            if (bubbles[i].Tag != EffectBubbles.Light || Vector3.Distance(bubbles[i].At, cell) >= TouchDistance) continue;
             removed.Add(i);
             for (int j = 0; j < bubbles.Count; j++)
                 if (MathF.Abs(bubbles[j].At.Y - bubbles[i].At.Y) < LineTolerance) removed.Add(j);
@@ -121,7 +121,7 @@ public static class ModePlanner
     }
 
     private static float Worth(Bubble b, float each) =>
-        b.Tag == SpecialBubbles.Animal && LevelData.mode == ModeGame.Animals ? AnimalValue : each;
+        b.Tag == EffectBubbles.Animal && LevelData.mode == ModeGame.Animals ? AnimalValue : each;
 
     /// Same-colour bubbles connected to the cell; Rainbow bubbles join any colour.
     private static HashSet<int> Group(Vector3 cell, string colour, List<Bubble> bubbles)

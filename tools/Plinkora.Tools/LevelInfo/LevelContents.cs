@@ -13,7 +13,7 @@ public static class LevelContents
     {
         w.WriteString("modeName", Enum.IsDefined(LevelData.mode) ? LevelData.mode.ToString() : "unknown");
         w.WriteStartObject("specials");
-        foreach (var tag in SpecialBubbles.All)
+        foreach (var tag in EffectBubbles.All)
         {
             int n = LevelData.CountSpecial(tag);
             if (n > 0) w.WriteNumber(tag, n);
@@ -29,9 +29,9 @@ public static class LevelContents
         int centres = LevelData.map.Count(v => v == CentreCode);
         if (LevelData.mode == ModeGame.Rounded && centres != 1)
             yield return $"a round level needs exactly one centre bubble (code 8); it has {centres}";
-        if (LevelData.mode == ModeGame.Animals && LevelData.CountSpecial(SpecialBubbles.Animal) == 0)
+        if (LevelData.mode == ModeGame.Animals && LevelData.CountSpecial(EffectBubbles.Animal) == 0)
             yield return "an animals level without animal bubbles cannot be won";
-        if (LevelData.mode == ModeGame.Rounded && (LevelData.CountSpecial(SpecialBubbles.Animal) > 0 || LevelData.CountSpecial(SpecialBubbles.Empty) > 0))
+        if (LevelData.mode == ModeGame.Rounded && (LevelData.CountSpecial(EffectBubbles.Animal) > 0 || LevelData.CountSpecial(EffectBubbles.Empty) > 0))
             yield return "animal and empty bubbles never leave a round level, so its centre is never freed";
         if (LevelData.mode == ModeGame.ChooseColor)
         {

@@ -5,9 +5,9 @@ namespace Plinkora.Game.Tests.Board;
 
 // The tile set of a level document names the special bubbles its codes place.
 [Collection(BoardCollection.Name)]
-public sealed class SpecialCodeLoadingTests : IDisposable
+public sealed class TileTagLoadingTests : IDisposable
 {
-    public SpecialCodeLoadingTests()
+    public TileTagLoadingTests()
     {
         TestData.Prepare();
         LevelData.ResetAll();

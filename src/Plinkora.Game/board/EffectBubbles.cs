@@ -1,7 +1,7 @@
 namespace Plinkora.Game.Board;
 
-/// The special bubbles a level file can place, by the tag its tile set gives a code.
-public static class SpecialBubbles
+/// The bubbles with an effect (the special bubbles) a level file can place, by the tag its tile set gives a code.
+public static class EffectBubbles
 {
     public const string Light = "light";
     public const string Cloud = "cloud";

@@ -8,19 +8,19 @@ public partial class creatorBall
 {
     public SceneObject? createSpecialBall(Vector3 vec, int code, string tag, int row)
     {
-        if (tag == SpecialBubbles.Empty) return CreateEmptyBall(vec);
+        if (tag == EffectBubbles.Empty) return CreateEmptyBall(vec);
         var b = createBall(vec, (BallColor)code, false, row);
         if (b == null) return null;
-        if (b.GetComponent<SpriteRenderer>() is { } pic) pic.Sprite = SpecialBubbles.Sprite(tag);
-        if (tag == SpecialBubbles.Rainbow)
+        if (b.GetComponent<SpriteRenderer>() is { } pic) pic.Sprite = EffectBubbles.Sprite(tag);
+        if (tag == EffectBubbles.Rainbow)
         {
             // Matched by its name; its tag is no colour until a shot lends it one.
-            b.Name += SpecialBubbles.Rainbow;
-            b.Tag = SpecialBubbles.Rainbow;
+            b.Name += EffectBubbles.Rainbow;
+            b.Tag = EffectBubbles.Rainbow;
             return b;
         }
         b.Tag = tag;
-        if (tag == SpecialBubbles.Animal)
+        if (tag == EffectBubbles.Animal)
         {
             b.GetComponent<SpriteAnimation>()?.Play(BoardTemplates.IdleClip);
             // In an animals level every animal is a target: it is freed when it falls and flies off.

@@ -5,7 +5,7 @@ using Plinkora.Game.Play;
 namespace Plinkora.Game.Tests.Boosts;
 
 // Animal and empty bubbles placed by a level file stand through the blasts of boosts.
-public sealed class SpecialBubbleBoostTests
+public sealed class EffectBubbleBoostTests
 {
     private static readonly string[] Rows = { "33333333333", "3A3E3333333" };
 

@@ -48,8 +48,8 @@ public partial class LevelData
                 int id = ParseInt(tile.HasAttribute("id") ? tile.GetAttribute("id") : null, $"a tile of tile set {setName}: id");
                 int code = firstGid.Value + id;
                 string where = $"tile set {setName}, tile {id.ToString(CultureInfo.InvariantCulture)} (code {code.ToString(CultureInfo.InvariantCulture)})";
-                if (!SpecialBubbles.IsKnown(tag))
-                    throw new LevelFormatException($"{where}: tag \"{tag}\" is no special bubble (known: {string.Join(", ", SpecialBubbles.All)})");
+                if (!EffectBubbles.IsKnown(tag))
+                    throw new LevelFormatException($"{where}: tag \"{tag}\" is no special bubble (known: {string.Join(", ", EffectBubbles.All)})");
                 if (code < FirstFreeCode)
                     throw new LevelFormatException($"{where}: codes 0 to 9 are the plain bubbles and cannot carry a tag");
                 if (specialCodes.TryGetValue(code, out var before) && before != tag)

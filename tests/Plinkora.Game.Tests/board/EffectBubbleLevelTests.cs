@@ -6,7 +6,7 @@ using Plinkora.Game.Tests.Harness;
 namespace Plinkora.Game.Tests.Board;
 
 // Special bubbles placed by level files (tile-set tags), played with real shots.
-public sealed class SpecialBubbleLevelTests : IDisposable
+public sealed class EffectBubbleLevelTests : IDisposable
 {
     private readonly GameHarness game = new();
 
