@@ -13,6 +13,11 @@ public sealed class AudioPump
     private int seenVersion = int.MinValue;
     private int framesSinceScan;
     private readonly List<(AudioClip clip, float volume)> thisFrame = new();
+    // A clip started again within this many frames of its last start (bubbles popping a frame or two apart)
+    // lands on its own loudest part and clips the mix; the copy is left out.
+    public const int MinFramesBetweenCopies = 3;
+    private readonly Dictionary<string, int> startedAt = new(StringComparer.Ordinal);
+    private int frame;
 
     public AudioPump(IAudioDevice device) => this.device = device;
 
@@ -20,6 +25,7 @@ public sealed class AudioPump
     {
         // Copies of one clip asked for in the same frame (a group of bubbles popping together) only add up to
         // one louder sound, which clips: the clip plays once, at the loudest volume asked for.
+        frame++;
         thisFrame.Clear();
         while (AudioOut.TryDequeueOneShot(out var clip, out var volume))
         {
@@ -29,7 +35,12 @@ public sealed class AudioPump
             if (same < 0) thisFrame.Add((clip, volume));
             else if (volume > thisFrame[same].volume) thisFrame[same] = (clip, volume);
         }
-        foreach (var (clip, volume) in thisFrame) device.PlayOneShot(clip, volume);
+        foreach (var (clip, volume) in thisFrame)
+        {
+            if (startedAt.TryGetValue(clip.Name, out int last) && frame - last < MinFramesBetweenCopies) continue;
+            startedAt[clip.Name] = frame;
+            device.PlayOneShot(clip, volume);
+        }
 
         if (AudioOut.Version != seenVersion || ++framesSinceScan >= RescanFrames)
         {

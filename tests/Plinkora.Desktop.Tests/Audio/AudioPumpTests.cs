@@ -45,10 +45,11 @@ public class AudioPumpTests
         Assert.Equal(new[] { ("sounds/Pop", 0.5f), ("sounds/Click", 0.25f) }, device.OneShots);
     }
 
-    // A group of bubbles popping together asks for its pop once per bubble in one frame; stacked copies
-    // of one clip only clip the mix, so it plays once, at the loudest volume asked, and again next frame.
+    // A group of bubbles popping together asks for its pop once per bubble in one frame, or a frame or two
+    // apart; stacked copies of one clip only clip the mix, so it plays once, at the loudest volume asked, and
+    // again once a few frames have passed.
     [Fact]
-    public void Copies_of_a_clip_asked_for_in_one_frame_play_once_at_the_loudest_volume()
+    public void Copies_of_a_clip_asked_for_in_one_frame_or_the_next_few_play_once_at_the_loudest_volume()
     {
         var (runtime, pump, device) = Start();
         var source = new SceneObject("Sound").AddComponent<AudioSource>();
@@ -58,6 +59,11 @@ public class AudioPumpTests
         source.PlayOneShot(pop, 0.5f);
 
         Frame(runtime, pump);
+        for (int f = 1; f < AudioPump.MinFramesBetweenCopies; f++)
+        {
+            source.PlayOneShot(pop, 0.5f);
+            Frame(runtime, pump);
+        }
         source.PlayOneShot(pop, 0.5f);
         Frame(runtime, pump);
 
