@@ -7,6 +7,8 @@ using Plinkora.Game.online;
 public sealed class FBScript : Component
 {
     public const string Greeting = "Hi, ";
+    // What the player reads when sign-in ends in an error (no browser to open, the network refused).
+    public const string SignInFailedText = "Sign-in did not work. Please try again.";
     public static readonly string[] ReadPermissions = ["public_profile", "email", "user_friends"];
 
     public SceneObject? BindLoggedIn;
@@ -124,6 +126,7 @@ public sealed class FBScript : Component
         {
             state = "Login Failed";
             Plinkora.Engine.Diagnostics.GameLog.Info(nameof(FBScript), nameof(AuthCallback), "sign-in failed: " + manager.Mask(result.Error));
+            Plinkora.Game.progress.menus.Notice.Show(SignInFailedText);
         }
         else if (SocialNetwork.IsLoggedIn)
         {

@@ -72,6 +72,9 @@ public sealed class SignInTests(SocialServerFixture server) : IClassFixture<Soci
         Assert.True(world.RunUntil(() => !world.Online.Game.Shown("Canvas/SignInWaiting")), why + ": still waiting");
         Assert.True(world.RunUntil(() => server.Host.Received.Skip(before).Any(r => r.Method == "POST" && r.Path == "/")), why + ": nothing posted");
         Assert.Contains(world.Log, l => l.Contains("sign-in failed"));
+        // The player is told, not only the log.
+        Assert.True(world.Online.Game.Shown("Canvas/Notice"), why + ": no notice");
+        Assert.Equal(FBScript.SignInFailedText, world.Text("Canvas/Notice/Text"));
         Assert.False(SocialNetwork.IsLoggedIn);
         Assert.True(world.Online.Game.Shown("Canvas/Login/SignIn"));
         Assert.Equal(1f, Clock.TimeScale);

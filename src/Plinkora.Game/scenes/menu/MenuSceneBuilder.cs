@@ -70,6 +70,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         music.Clip = Resources.Clip(map.MapRegions.Current(map.LevelFiles.Count()).MapMusic);
         bgm.AddComponent<BGM>();
 
+        Plinkora.Game.scenes.popups.NoticeBanner.Build(canvasObj);
         Plinkora.Game.Ads.AdManagers.Place();
 
         var start = new SceneObject("StartUI").AddComponent<StartUI>();
