@@ -28,6 +28,7 @@ public sealed class RewardedClip : Component
 
     private Action<ClipEnd>? ended;
     private float elapsed;
+    private int shownSeconds = -1;
     private bool over;
     private UiText? countdown;
     private UiText? slide;
@@ -116,7 +117,9 @@ public sealed class RewardedClip : Component
     private void ShowTime()
     {
         int left = Math.Max(0, (int)MathF.Ceiling(LengthSeconds - elapsed));
-        if (countdown != null) countdown.Text = left > 0 ? $"Reward in {left} s" : "Reward!";
+        // A new text only when the second changes, not a string every frame.
+        if (countdown != null && left != shownSeconds) countdown.Text = left > 0 ? $"Reward in {left} s" : "Reward!";
+        shownSeconds = left;
         if (slide != null) slide.Text = Slides[Math.Min(Slides.Length - 1, (int)(elapsed / SlideSeconds))];
         if (close != null) close.Color = CloseActive ? Rgba.White : new Rgba(1f, 1f, 1f, 0.3f);
     }
