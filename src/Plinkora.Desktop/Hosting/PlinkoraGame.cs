@@ -267,7 +267,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
     private void DrawThroughTarget(RenderTarget2D picture, SpriteBatch copy)
     {
         GraphicsDevice.SetRenderTarget(picture);
-        renderer!.Render(options.RedrawWhole, Point.Zero, clearAll: true);
+        renderer!.Render(options.RedrawWhole, Point.Zero, clearAll: true, useBackdrop: !options.RedrawWhole);
         cpuReport?.Drawn(options.RedrawWhole ? 1f : renderer.Dirty.Share);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
@@ -287,7 +287,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         if (whole && bars) GraphicsDevice.Clear(Color.Black);
         var full = GraphicsDevice.Viewport;
         GraphicsDevice.Viewport = new Viewport(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
-        renderer!.Render(whole, new Point(letterbox.X, letterbox.Y), clearAll: !bars);
+        renderer!.Render(whole, new Point(letterbox.X, letterbox.Y), clearAll: !bars, useBackdrop: !options.RedrawWhole);
         GraphicsDevice.Viewport = full;
         cpuReport?.Drawn(whole ? 1f : renderer.Dirty.Share);
         if (staleFrames > 0) staleFrames--;

@@ -18,6 +18,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly CanvasRenderer canvas;
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly DirtyRegion dirty = new();
+    private readonly Backdrop backdrop;
+    private readonly Action<int, int> replayRange;
     private DrawList current = new();
     private DrawList previous = new();
     private Color background;
@@ -39,12 +41,18 @@ public sealed class SceneRenderer : IDisposable
         fonts = FontLibrary.Load();
         world = new WorldRenderer(textures);
         canvas = new CanvasRenderer(textures, fonts);
+        backdrop = new Backdrop(device);
+        replayRange = (from, to) => Replay(null, from, to);
     }
 
     public DirtyRegion Dirty => dirty;
 
     // The next frame is drawn whole (the target was made anew or its contents are not to be trusted).
-    public void InvalidateAll() => redrawAll = true;
+    public void InvalidateAll()
+    {
+        redrawAll = true;
+        backdrop.Invalidate();
+    }
 
     // Records the scene as it is now; true when the picture differs from the last one recorded.
     public bool Record(Runtime runtime, int width, int height)
@@ -67,6 +75,7 @@ public sealed class SceneRenderer : IDisposable
         if (redrawAll || background != lastBackground || size != lastSize) dirty.MarkFull();
         else dirty.Compare(previous.Items, current.Items, new Rectangle(0, 0, width, height));
         redrawAll = false;
+        backdrop.Update(previous.Items, current.Items, background, size);
         lastBackground = background;
         lastSize = size;
         // The last frame's draws are all in this one's or no longer shown, so none is released while in use.
@@ -81,14 +90,28 @@ public sealed class SceneRenderer : IDisposable
 
     // Draws the recorded frame into the bound target, whose picture starts at `origin` (the viewport is
     // set there): whole, or only inside the dirty rectangles. `clearAll` may wipe the whole target.
-    public void Render(bool whole, Point origin, bool clearAll)
+    // `useBackdrop` false draws every layer as recorded (the reference the baked picture is checked against).
+    public void Render(bool whole, Point origin, bool clearAll, bool useBackdrop = true)
     {
+        if (useBackdrop && backdrop.Pending > 0)
+            backdrop.Bake(batch, current.Items, background, lastSize, replayRange);
+        var baked = useBackdrop ? backdrop.Picture : null;
+        int first = baked != null ? backdrop.Count : 0;
         if (whole || dirty.Full)
         {
-            if (clearAll) device.Clear(background);
+            var picture = new Rectangle(0, 0, lastSize.X, lastSize.Y);
+            if (baked != null) CopyBackdrop(baked, picture, null);
+            else
+            {
+                if (clearAll) device.Clear(background);
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+                if (!clearAll) batch.Draw(textures.White, picture, background);
+                Replay(null, 0, current.Items.Length);
+                batch.End();
+                return;
+            }
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-            if (!clearAll) batch.Draw(textures.White, new Rectangle(0, 0, lastSize.X, lastSize.Y), background);
-            Replay(null);
+            Replay(null, first, current.Items.Length);
             batch.End();
             return;
         }
@@ -96,17 +119,28 @@ public sealed class SceneRenderer : IDisposable
         {
             // The scissor is in target pixels, the draws in picture pixels.
             device.ScissorRectangle = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+            if (baked != null) CopyBackdrop(baked, rect, clipped);
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
-            batch.Draw(textures.White, rect, background);
-            Replay(rect);
+            if (baked == null) batch.Draw(textures.White, rect, background);
+            Replay(rect, first, current.Items.Length);
             batch.End();
         }
     }
 
-    private void Replay(Rectangle? clip)
+    // One opaque layer, pixel for pixel: the baked picture is the size of the drawn one.
+    private void CopyBackdrop(Texture2D baked, Rectangle area, RasterizerState? rasterizer)
     {
-        foreach (ref readonly var c in current.Items)
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, rasterizer);
+        batch.Draw(baked, area, area, Color.White);
+        batch.End();
+    }
+
+    private void Replay(Rectangle? clip, int from, int to)
+    {
+        var items = current.Items;
+        for (int i = from; i < to; i++)
         {
+            ref readonly var c = ref items[i];
             if (clip is { } r && !r.Intersects(c.Bounds)) continue;
             if (c.IsText)
                 c.Font!.DrawText(batch, c.Text, c.Position, c.Color, c.Rotation, c.Origin, c.Scale);
@@ -119,6 +153,7 @@ public sealed class SceneRenderer : IDisposable
     {
         batch.Dispose();
         clipped.Dispose();
+        backdrop.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

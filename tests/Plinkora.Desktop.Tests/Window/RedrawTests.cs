@@ -3,8 +3,8 @@ namespace Plinkora.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class RedrawTests
 {
-    // Drawing only what changed since the last frame must give the very picture a whole redraw gives,
-    // while a panel slides, a shot flies and bubbles pop.
+    // Drawing only what changed since the last frame, over the baked backdrop, must give the very picture a
+    // whole redraw of every layer gives, while a panel slides, a shot flies and bubbles pop.
     [WindowFact]
     public void Drawing_only_what_changed_gives_the_same_pictures_as_drawing_everything()
     {
@@ -28,9 +28,10 @@ public class RedrawTests
             """);
 
         var whole = GameProcess.Run(new[] { "--level", "9", "--script", script, "--redraw", "whole" });
-        var changed = GameProcess.Run(new[] { "--level", "9", "--script", script, "--redraw", "changed" });
+        var changed = GameProcess.Run(new[] { "--level", "9", "--script", script, "--redraw", "changed", "--verbose" });
         Assert.True(whole.ExitCode == 0, whole.ToString());
         Assert.True(changed.ExitCode == 0, changed.ToString());
+        Assert.Contains("backdrop of the first", File.ReadAllText(Path.Combine(changed.DataFolder, "logs", "plinkora.log")));
 
         foreach (var name in new[] { "1-panel.png", "2-flight.png", "3-after.png" })
         {
