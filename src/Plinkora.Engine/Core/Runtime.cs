@@ -15,6 +15,10 @@ public sealed class Runtime
     private readonly List<Component> fixedUpdaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> pendingStart = new();
+    // Bumped whenever a component may have become startable; a frame with no change skips the scan of the
+    // hundreds of switched-off components that wait in pendingStart.
+    private int activityVersion;
+    private int scannedVersion = -1;
     private readonly List<Component> pendingAwake = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<(SceneObject obj, double at)> delayedDestroys = new();
@@ -130,6 +134,8 @@ public sealed class Runtime
 
     private void RunStarts()
     {
+        if (scannedVersion == activityVersion) return;
+        scannedVersion = activityVersion;
         // Components that became active during a start are started in the same pass.
         for (int i = 0; i < pendingStart.Count; i++)
         {
@@ -170,6 +176,7 @@ public sealed class Runtime
 
     internal void OnComponentAdded(Component c)
     {
+        activityVersion++;
         var hooks = LifecycleFlags.Of(c.GetType());
         if ((hooks & LifecycleFlags.Hooks.Update) != 0) updaters.Add(c);
         if ((hooks & LifecycleFlags.Hooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
@@ -200,6 +207,7 @@ public sealed class Runtime
 
     internal void OnEnabledChanged(Component c)
     {
+        activityVersion++;
         if (!c.Owner.ActiveInHierarchy || c.IsDestroyed) return;
         if (c.Enabled)
         {
@@ -226,6 +234,7 @@ public sealed class Runtime
 
     internal void OnActivityChanged(SceneObject obj, bool active)
     {
+        activityVersion++;
         if (!active) Routines.StopAllOf(obj);
         foreach (var c in obj.Components)
         {

@@ -51,6 +51,44 @@ public class FrameOrderTests
         Assert.Equal(2, log.Count(l => l == "A.Update"));
     }
 
+    // A waiting component is started the frame after it can start, by whichever way it became startable,
+    // also after many frames in which nothing could start.
+    [Theory]
+    [InlineData("switched on")]
+    [InlineData("its object shown")]
+    [InlineData("a parent shown")]
+    [InlineData("moved under a shown object")]
+    public void A_waiting_component_starts_on_the_next_frame_whichever_way_it_became_startable(string how)
+    {
+        var log = new List<string>();
+        var runtime = new Runtime();
+        var shown = new SceneObject("Shown");
+        var hidden = new SceneObject("Hidden");
+        hidden.SetActive(false);
+        var a = new SceneObject("A");
+        var probe = a.AddComponent<Probe>();
+        probe.Log = log;
+        switch (how)
+        {
+            case "switched on": probe.Enabled = false; break;
+            case "its object shown": a.SetActive(false); break;
+            default: a.SetParent(hidden); break;
+        }
+        runtime.Run(30);
+        Assert.DoesNotContain("A.Start", log);
+
+        switch (how)
+        {
+            case "switched on": probe.Enabled = true; break;
+            case "its object shown": a.SetActive(true); break;
+            case "a parent shown": hidden.SetActive(true); break;
+            case "moved under a shown object": a.SetParent(shown); break;
+        }
+        runtime.Tick(Frames.Dt);
+
+        Assert.Equal(new[] { "A.Start", "A.Update" }, log.Where(l => l is "A.Start" or "A.Update"));
+    }
+
     [Fact]
     public void End_of_frame_routines_resume_after_every_update_and_late_update()
     {
