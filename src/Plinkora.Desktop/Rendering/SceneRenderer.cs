@@ -99,18 +99,9 @@ public sealed class SceneRenderer : IDisposable
         int first = baked != null ? backdrop.Count : 0;
         if (whole || dirty.Full)
         {
-            var picture = new Rectangle(0, 0, lastSize.X, lastSize.Y);
-            if (baked != null) CopyBackdrop(baked, picture, null);
-            else
-            {
-                if (clearAll) device.Clear(background);
-                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-                if (!clearAll) batch.Draw(textures.White, picture, background);
-                Replay(null, 0, current.Items.Length);
-                batch.End();
-                return;
-            }
+            if (clearAll && baked == null) device.Clear(background);
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            Underlay(baked, new Rectangle(0, 0, lastSize.X, lastSize.Y), clearAll);
             Replay(null, first, current.Items.Length);
             batch.End();
             return;
@@ -119,20 +110,19 @@ public sealed class SceneRenderer : IDisposable
         {
             // The scissor is in target pixels, the draws in picture pixels.
             device.ScissorRectangle = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
-            if (baked != null) CopyBackdrop(baked, rect, clipped);
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
-            if (baked == null) batch.Draw(textures.White, rect, background);
+            Underlay(baked, rect, cleared: false);
             Replay(rect, first, current.Items.Length);
             batch.End();
         }
     }
 
-    // One opaque layer, pixel for pixel: the baked picture is the size of the drawn one.
-    private void CopyBackdrop(Texture2D baked, Rectangle area, RasterizerState? rasterizer)
+    // What the area starts from: the baked picture copied pixel for pixel (it is opaque, so blending it
+    // changes nothing), or the background colour where the target was not just cleared.
+    private void Underlay(Texture2D? baked, Rectangle area, bool cleared)
     {
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, rasterizer);
-        batch.Draw(baked, area, area, Color.White);
-        batch.End();
+        if (baked != null) batch.Draw(baked, area, area, Color.White);
+        else if (!cleared) batch.Draw(textures.White, area, background);
     }
 
     private void Replay(Rectangle? clip, int from, int to)
