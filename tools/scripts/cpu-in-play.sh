@@ -5,10 +5,11 @@
 #   tools/scripts/cpu-in-play.sh [LEVEL] [SECONDS] [extra game options...]
 #
 # Needs Xvfb and xdotool. Build first: dotnet build src/Plinkora.Desktop -c Release
+# (PLINKORA_DLL=path/to/Plinkora.dll measures another build, e.g. to compare two side by side)
 set -euo pipefail
 here=$(cd "$(dirname "$0")/../.." && pwd)
 level=${1:-10}; seconds=${2:-10}; shift $(( $# > 2 ? 2 : $# ))
-dll="$here/src/Plinkora.Desktop/bin/Release/net10.0/Plinkora.dll"
+dll=${PLINKORA_DLL:-"$here/src/Plinkora.Desktop/bin/Release/net10.0/Plinkora.dll"}
 [ -f "$dll" ] || { echo "build it first: dotnet build src/Plinkora.Desktop -c Release" >&2; exit 2; }
 for n in $(seq 50 99); do [ -e /tmp/.X$n-lock ] || { display=:$n; break; }; done
 Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!

@@ -8,7 +8,10 @@ public sealed class DirtyRegion
 {
     // Past this share of the picture one full redraw costs less than clipped passes over the list.
     private const float FullRedrawShare = 0.45f;
-    private const int MaxRectangles = 6;
+    private const int MaxRectangles = 16;
+    // Each rectangle is one more batch for the driver, which costs about what drawing this many pixels again
+    // does: two rectangles whose union wastes less are drawn as one.
+    public const int MergeWastePixels = 2048;
 
     private readonly Dictionary<long, int> seen = new();
     private readonly List<Rectangle> rectangles = new();
@@ -93,9 +96,9 @@ public sealed class DirtyRegion
                 break;
             }
         }
-        while (rectangles.Count > MaxRectangles)
+        while (rectangles.Count > 1)
         {
-            // Join the two whose union wastes the least picture.
+            // Join the two whose union wastes the least picture, while that is cheap or there are too many.
             int bestI = 0, bestJ = 1;
             long bestWaste = long.MaxValue;
             for (int i = 0; i < rectangles.Count; i++)
@@ -105,6 +108,7 @@ public sealed class DirtyRegion
                 long waste = Area(u) - Area(rectangles[i]) - Area(rectangles[j]);
                 if (waste < bestWaste) { bestWaste = waste; bestI = i; bestJ = j; }
             }
+            if (rectangles.Count <= MaxRectangles && bestWaste >= MergeWastePixels) break;
             rectangles[bestI] = Rectangle.Union(rectangles[bestI], rectangles[bestJ]);
             rectangles.RemoveAt(bestJ);
         }

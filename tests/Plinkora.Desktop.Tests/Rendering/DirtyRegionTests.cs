@@ -30,13 +30,27 @@ public class DirtyRegionTests
     public void A_moved_bubble_dirties_where_it_was_and_where_it_is_and_nothing_else()
     {
         var before = new[] { Draw(9, 0, 0, 20), Draw(2, 100, 100), Draw(3, 300, 500) };
-        var after = new[] { Draw(9, 0, 0, 20), Draw(2, 100, 100), Draw(3, 300, 560) };
+        var after = new[] { Draw(9, 0, 0, 20), Draw(2, 100, 100), Draw(3, 300, 700) };
         var region = Compare(before, after);
 
         Assert.False(region.Full);
         Assert.Equal(2, region.Rectangles.Count);
         Assert.Contains(new Rectangle(300, 500, 40, 40), region.Rectangles);
-        Assert.Contains(new Rectangle(300, 560, 40, 40), region.Rectangles);
+        Assert.Contains(new Rectangle(300, 700, 40, 40), region.Rectangles);
+    }
+
+    // Two changes close together cost less as one rectangle than as two batches; far apart they stay two.
+    [Theory]
+    [InlineData(560, 1)]
+    [InlineData(700, 2)]
+    public void Nearby_changes_are_drawn_as_one_rectangle_and_distant_ones_apart(int movedTo, int rectangles)
+    {
+        var region = Compare(new[] { Draw(3, 300, 500) }, new[] { Draw(3, 300, movedTo) });
+        Assert.Equal(rectangles, region.Rectangles.Count);
+        Assert.Contains(region.Rectangles, r => r.Contains(new Rectangle(300, 500, 40, 40)));
+        Assert.Contains(region.Rectangles, r => r.Contains(new Rectangle(300, movedTo, 40, 40)));
+        long area = region.Rectangles.Sum(r => (long)r.Width * r.Height);
+        Assert.True(area - 2 * 40 * 40 < DirtyRegion.MergeWastePixels, $"{area} pixels redrawn");
     }
 
     [Theory]
@@ -82,7 +96,7 @@ public class DirtyRegionTests
         var after = Array.Empty<DrawCommand>();
         var region = Compare(before, after);
 
-        Assert.InRange(region.Rectangles.Count, 1, 6);
+        Assert.InRange(region.Rectangles.Count, 1, 16);
         foreach (var d in before)
             Assert.Contains(region.Rectangles, r => r.Contains(d.Bounds));
     }
