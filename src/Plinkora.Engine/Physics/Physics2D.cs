@@ -34,6 +34,10 @@ public static class Physics2D
     public static int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = AllLayers) =>
         World.OverlapCircleAll(center, radius, results, layerMask);
 
+    /// Many circle queries in one pass over a world that does not change meanwhile; dispose the batch after.
+    public static CircleOverlapBatch BeginCircleOverlaps(float radius, int layerMask = AllLayers) =>
+        World.BeginCircleOverlaps(radius, layerMask);
+
     public static Collider? OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers) =>
         World.OverlapCircle(center, radius, layerMask);
 

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     private AVector2 probePoint;
     private float castLength;
 
-    private bool Accepts(Collider c, int mask) =>
+    internal bool Accepts(Collider c, int mask) =>
         ((uint)mask & (1u << c.Owner.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
     // ---- circles ----
@@ -56,6 +56,17 @@ public sealed partial class PhysicsWorld
         queryResults = null!;
         if (results.Count > 1) results.Sort(ByCreation);
         return results.Count;
+    }
+
+    private CircleOverlapBatch? circleBatch;
+
+    /// Opens the world's one circle batch for a pass of queries of this radius and mask (see CircleOverlapBatch).
+    public CircleOverlapBatch BeginCircleOverlaps(float radius, int layerMask = AllLayers)
+    {
+        SyncMoved();
+        circleBatch ??= new CircleOverlapBatch(this);
+        circleBatch.Begin(radius, layerMask, world, frames, bodies);
+        return circleBatch;
     }
 
     public Collider[] OverlapCircleAll(Vector2 center, float radius, int layerMask = AllLayers)

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
 
     internal void FramesChanged(SceneObject owner, bool active)
     {
+        StructureStamp++;
         if (!frameByOwner.TryGetValue(owner, out var space))
         {
             if (!active) return;

@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
     private int syncedMoveStamp = int.MinValue;
     private bool contactsStale;
 
+    /// Bumped whenever a body or shape comes, goes or switches; an open circle batch then stops trusting its grid.
+    internal int StructureStamp { get; private set; }
+
     // One per runtime; bodies come and go with the components that need them.
     internal PhysicsWorld(Runtime runtime)
     {
@@ -243,6 +246,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody BodyOf(SceneObject owner)
     {
         if (byOwner.TryGetValue(owner, out var pb)) return pb;
+        StructureStamp++;
         var frame = DesiredFrame(owner);
         Body body;
         Vector2 scale;
@@ -284,6 +288,7 @@ public sealed partial class PhysicsWorld
 
     private void Release(PhysicsBody pb)
     {
+        StructureStamp++;
         foreach (var c in pb.Colliders)
         {
             c.Fixture = null;
@@ -321,6 +326,7 @@ public sealed partial class PhysicsWorld
     internal void Attach(Collider c)
     {
         if (c.Body != null || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
+        StructureStamp++;
         var pb = BodyOf(c.Owner);
         if (pb.IsIdle && pb.SyncedVersion != c.Owner.TransformVersion) Place(pb);
         pb.Colliders.Add(c);
@@ -350,6 +356,7 @@ public sealed partial class PhysicsWorld
     {
         var pb = c.Body;
         if (pb == null) return;
+        StructureStamp++;
         var f = c.Fixture;
         c.Fixture = null;
         c.Body = null;
@@ -376,6 +383,7 @@ public sealed partial class PhysicsWorld
     {
         var parked = c.Parked;
         if (parked == null) return;
+        StructureStamp++;
         c.Parked = null;
         if (!byOwner.TryGetValue(c.Owner, out var pb) || !pb.Parked.Remove(c)) return;
         if (c.ParkedInWorld) pb.Body.Remove(parked);
@@ -383,8 +391,9 @@ public sealed partial class PhysicsWorld
     }
 
     // A moving body carries no dormant fixtures: they would weigh in its mass.
-    private static void TakeOutDormant(PhysicsBody pb)
+    private void TakeOutDormant(PhysicsBody pb)
     {
+        StructureStamp++;
         foreach (var c in pb.Parked)
         {
             if (!c.ParkedInWorld) continue;
@@ -395,6 +404,7 @@ public sealed partial class PhysicsWorld
 
     internal void RebuildFixture(Collider c)
     {
+        StructureStamp++;
         var pb = c.Body;
         if (pb == null)
         {
@@ -440,6 +450,7 @@ public sealed partial class PhysicsWorld
     internal void Attach(Rigidbody rb)
     {
         if (rb.Body != null || rb.IsDestroyed || !rb.Owner.ActiveInHierarchy) return;
+        StructureStamp++;
         var pb = BodyOf(rb.Owner);
         // A body that moves by physics lives in the main world.
         if (pb.Frame != null)
@@ -463,6 +474,7 @@ public sealed partial class PhysicsWorld
     {
         var pb = rb.Body;
         if (pb == null) return;
+        StructureStamp++;
         rb.CaptureState();
         rb.Body = null;
         pb.Rigidbody = null;

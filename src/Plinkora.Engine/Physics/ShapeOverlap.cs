@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
@@ -80,12 +82,15 @@ internal static class ShapeOverlap
         return AetherCollision.TestOverlap(a.Shape, 0, b.Shape, 0, ref ta, ref tb);
     }
 
+    private static bool CirclePolygon(AVector2 c, float radius, PolygonShape polygon) =>
+        CirclePolygon(c, radius, CollectionsMarshal.AsSpan(polygon.Vertices), CollectionsMarshal.AsSpan(polygon.Normals));
+
     // Distance from the circle's centre to a convex polygon, by the face of greatest separation and its end regions.
-    private static bool CirclePolygon(AVector2 c, float radius, PolygonShape polygon)
+    // Hundreds a frame in a pass over the board: optimised from the first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static bool CirclePolygon(AVector2 c, float radius, ReadOnlySpan<AVector2> vertices, ReadOnlySpan<AVector2> normals)
     {
-        var vertices = polygon.Vertices;
-        var normals = polygon.Normals;
-        int count = vertices.Count;
+        int count = vertices.Length;
         int face = 0;
         float separation = float.MinValue;
         for (int i = 0; i < count; i++)
@@ -108,7 +113,7 @@ internal static class ShapeOverlap
 
     private static float Dot(AVector2 a, AVector2 b) => a.X * b.X + a.Y * b.Y;
 
-    private static float Dist2(AVector2 a, AVector2 b)
+    internal static float Dist2(AVector2 a, AVector2 b)
     {
         float dx = a.X - b.X, dy = a.Y - b.Y;
         return dx * dx + dy * dy;
@@ -120,7 +125,7 @@ internal static class ShapeOverlap
         return new AVector2(xf.p.X + local.X * cos - local.Y * sin, xf.p.Y + local.X * sin + local.Y * cos);
     }
 
-    private static AVector2 ToLocal(AVector2 world, ref Transform xf)
+    internal static AVector2 ToLocal(AVector2 world, ref Transform xf)
     {
         float cos = xf.q.R, sin = xf.q.i;
         float dx = world.X - xf.p.X, dy = world.Y - xf.p.Y;

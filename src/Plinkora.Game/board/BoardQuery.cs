@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Plinkora.Engine;
 using Plinkora.Engine.Physics;
 
@@ -21,6 +22,21 @@ public static class BoardQuery
     {
         into.Clear();
         Physics2D.OverlapCircleAll(new Vector2(centre.X, centre.Y), radius, hitScratch, Physics2D.LayerBit(layer));
+        foreach (var c in hitScratch)
+        {
+            if (into.Count >= limit) break;
+            var o = c.Owner;
+            if (!o.IsDestroyed && o.Layer == layer && !into.Contains(o)) into.Add(o);
+        }
+        hitScratch.Clear();
+    }
+
+    /// The same answer from a pass's batch (see Physics2D.BeginCircleOverlaps), which fixes radius and layer.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void ObjectsInCircle(CircleOverlapBatch batch, Vector3 centre, int layer, List<SceneObject> into, int limit = int.MaxValue)
+    {
+        into.Clear();
+        batch.OverlapCircleAll(new Vector2(centre.X, centre.Y), hitScratch);
         foreach (var c in hitScratch)
         {
             if (into.Count >= limit) break;

@@ -84,7 +84,7 @@ public partial class ball
             yield return Wait.PhysicsStep;
         }
 
-        mainscript.Instance?.connectNearBallsGlobal();
+        mainscript.Instance?.connectNearBallsForWalks();
         if (chosen != null)
         {
             mainscript.Instance?.animTable.Clear();

@@ -1,6 +1,7 @@
 #pragma warning disable CS8981 // the game names some of its classes in lower case
 using System.Runtime.CompilerServices;
 using Plinkora.Engine;
+using Plinkora.Engine.Physics;
 using Plinkora.Game;
 
 // The colour group of a resting shot, the neighbour lists, and the search for groups that no longer hang.
@@ -86,8 +87,27 @@ public partial class ball
         countNEarBalls = nearBalls.Count;
     }
 
+    /// The same list from a pass over the whole board, whose batch was opened with NeighbourRadius on the Ball layer.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void connectNearBalls(CircleOverlapBatch batch)
+    {
+        BoardQuery.ObjectsInCircle(batch, Owner.Position, GameLayers.Ball, nearBalls, NeighbourListLimit);
+        countNEarBalls = nearBalls.Count;
+    }
+
+    // The members of the list a walk is filling, to ask in one step what the list would answer in hundreds.
+    private static readonly HashSet<SceneObject> walkMembers = new();
+
     /// True when this bubble's group hangs from the top; false with `b` holding the whole detached group.
     public bool checkNearestBall(List<SceneObject> b)
+    {
+        walkMembers.Clear();
+        foreach (var o in b) walkMembers.Add(o);
+        try { return checkNearestBall(b, walkMembers); }
+        finally { walkMembers.Clear(); }
+    }
+
+    private bool checkNearestBall(List<SceneObject> b, HashSet<SceneObject> inB)
     {
         var m = mainscript.Instance;
         if (m == null) return true;
@@ -95,26 +115,28 @@ public partial class ball
         var top = m.TopBorder;
         if ((!rounded && top != null && top.Position.Y - Owner.Position.Y <= AnchorDistance) || (rounded && Owner.Tag == "centerball"))
         {
-            foreach (var o in b)
-                if (!m.controlArray.Contains(o)) m.controlArray.Add(o);
+            foreach (var o in b) m.controlArray.Add(o);
             b.Clear();
+            inB.Clear();
             return true;
         }
         if (m.controlArray.Contains(Owner))
         {
             b.Clear();
+            inB.Clear();
             return true;
         }
         b.Add(Owner);
+        inB.Add(Owner);
         foreach (var n in nearBalls)
         {
             if (n == Owner || !n.Alive() || n.Layer != GameLayers.Ball) continue;
             float d = BoardQuery.Distance(Owner, n);
-            if (!(d > 0f && d <= AttachDistance) || findInArray(b, n)) continue;
+            if (!(d > 0f && d <= AttachDistance) || inB.Contains(n)) continue;
             var nb = n.GetComponent<ball>();
             if (nb == null) continue;
             m.arraycounter++;
-            if (nb.checkNearestBall(b)) return true;
+            if (nb.checkNearestBall(b, inB)) return true;
         }
         return false;
     }

@@ -32,7 +32,7 @@ public partial class bouncer
         if (top != null && top.Position.Y - Owner.Position.Y <= ball.AnchorDistance)
         {
             foreach (var o in b)
-                if (!m.controlArray.Contains(o)) m.controlArray.Add(o);
+                m.controlArray.Add(o);
             b.Clear();
             return true;
         }

@@ -5,6 +5,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Plinkora.Engine;
 using Plinkora.Engine.Diagnostics;
+using Plinkora.Engine.Physics;
+using Plinkora.Game;
 
 // The after-shot sweep: detached groups fall, bubbles are re-bound to their cells, the grid re-aligns.
 public partial class mainscript
@@ -19,6 +21,16 @@ public partial class mainscript
 
     /// After-shot sweeps begun and finished in this level; tools and tests wait on them.
     public int SweepsStarted, SweepsEnded;
+
+    // Sweeps walking the neighbour lists now. Only a walk reads the lists, and each builds them first, so a
+    // landing needs to build them again only while another sweep is still walking.
+    private int neighbourWalks;
+
+    /// Builds every neighbour list again if a sweep is walking them; a landed shot calls it.
+    public void connectNearBallsForWalks()
+    {
+        if (neighbourWalks > 0) connectNearBallsGlobal();
+    }
 
     public IEnumerator destroyAloneBall()
     {
@@ -35,16 +47,15 @@ public partial class mainscript
         var all = Runtime.Current.AllObjects;
         int count = all.Count;
         var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
-        for (int i = 0; i < count; i++) snapshot[i] = all[i];
+        CopyObjects(snapshot, count);
         var detached = new List<SceneObject>();
+        neighbourWalks++;
         try
         {
-            for (int i = 0; i < count; i++)
+            for (int i = NextWalkStart(snapshot, 0, count); i < count; i = NextWalkStart(snapshot, i + 1, count))
             {
                 var obj = snapshot[i];
-                if (!obj.Alive() || obj.Layer != BoardLayer || controlArray.Contains(obj)) continue;
-                var b = obj.GetComponent<ball>();
-                if (b == null || b.nearBalls.Count == 0 || b.nearBalls.Count > MaxNeighbourList) continue;
+                var b = obj.GetComponent<ball>()!;
                 yield return Wait.EndOfFrame;
                 if (!obj.Alive() || b.IsDestroyed) continue;
                 detached.Clear();
@@ -54,6 +65,7 @@ public partial class mainscript
         }
         finally
         {
+            neighbourWalks--;
             ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
         }
         destringAloneBall = false;
@@ -69,6 +81,31 @@ public partial class mainscript
         GetColorsInGame();
         if (ReferenceEquals(newBall, ownShot)) newBall = null;
         SweepsEnded++;
+    }
+
+    // The walk's loops over every object run in these, not in the routine: a routine's loop is compiled
+    // unoptimised and swapped for optimised code in the middle of a later sweep, a 3 ms frame on a full board.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void CopyObjects(SceneObject[] into, int count)
+    {
+        var all = Runtime.Current.AllObjects;
+        for (int i = 0; i < count; i++) into[i] = all[i];
+    }
+
+    /// The first object from `from` on that the walk starts a search at: a resting bubble not known to hang,
+    /// with a neighbour list that is neither empty nor full. `count` when there is none.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int NextWalkStart(SceneObject[] objects, int from, int count)
+    {
+        for (int i = from; i < count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.Alive() || obj.Layer != BoardLayer || controlArray.Contains(obj)) continue;
+            var b = obj.GetComponent<ball>();
+            if (b == null || b.nearBalls.Count == 0 || b.nearBalls.Count > MaxNeighbourList) continue;
+            return i;
+        }
+        return count;
     }
 
     public IEnumerator getBallsForMesh()
@@ -151,12 +188,14 @@ public partial class mainscript
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void connectNearBallsGlobal()
     {
-        // Neighbour queries neither make nor remove objects: the live list is walked as it stands.
+        // Neighbour queries neither make nor remove objects: the live list is walked as it stands, and nothing
+        // moves meanwhile, so the 800 queries share one batch instead of a walk of the physics tree each.
         var all = Runtime.Current.AllObjects;
+        using var batch = Physics2D.BeginCircleOverlaps(ball.NeighbourRadius, Physics2D.LayerBit(GameLayers.Ball));
         for (int i = 0; i < all.Count; i++)
         {
             var obj = all[i];
-            if (obj.Alive() && obj.Layer == BoardLayer) obj.GetComponent<ball>()?.connectNearBalls();
+            if (obj.Alive() && obj.Layer == BoardLayer) obj.GetComponent<ball>()?.connectNearBalls(batch);
         }
     }
 

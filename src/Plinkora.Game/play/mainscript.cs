@@ -41,7 +41,8 @@ public partial class mainscript : Component
     public SceneObject? newBall2;
     public int revertButterFly = 1;
     public int arraycounter;
-    public List<SceneObject> controlArray = new();
+    // Bubbles a sweep has found hanging; a set, as the walk asks it of every bubble it passes.
+    public HashSet<SceneObject> controlArray = new();
     public bool destringAloneBall;
     public bool dropingDown;
     public float dropDownTime;

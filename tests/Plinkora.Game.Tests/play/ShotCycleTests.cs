@@ -298,6 +298,36 @@ public sealed class ShotCycleTests : IDisposable
     }
 
     [Fact]
+    public void On_a_round_level_a_bubble_hanging_from_the_centre_only_by_popped_ones_falls_from_the_turned_grid()
+    {
+        // Two reds beside the centre, a blue held by the outer red alone, a yellow on the centre's upper left: a
+        // red shot below the reds pops them and turns the grid; the blue falls, the yellow stays.
+        var level = new FixtureLevel
+        {
+            Mode = ModeGame.Rounded, Limit = 10, Targets = 1, Star1 = 100, Star2 = 200, Star3 = 300,
+            Map = FixtureLevel.Parse(Enumerable.Repeat("...........", 9).Append("...2.......").Append("....8113...").ToArray()),
+        };
+        game.WithLevel(1, level).StartLevel();
+        var centre = LevelView.RestingBubbles().Single(b => b.Tag == "centerball");
+        // The launcher deals any of the three colours; this shot is red.
+        LevelView.LauncherBubble!.GetComponent<ColorBallScript>()!.SetColor(BallColor.red);
+        var grid = game.Find("-Meshes")!;
+        float turnedFrom = grid.Rotation;
+        var observer = new BoardObserver();
+        int sweeps = game.Controller.SweepsStarted;
+        Assert.True(game.Fire(centre.Position + new Vector3(1.0f, -0.58f, 0f)));
+        for (int i = 0; i < 600 && !(game.Controller.SweepsStarted > sweeps && game.Controller.SweepsEnded == game.Controller.SweepsStarted); i++)
+        {
+            game.Tick();
+            observer.Sample();
+        }
+        Assert.True(MathF.Abs(grid.Rotation - turnedFrom) > 1f, $"the grid did not turn ({grid.Rotation} degrees)");
+        Assert.Equal(3, observer.Popped);
+        Assert.Equal(1, observer.Fell);
+        Assert.Equal(new Dictionary<string, int> { ["yellow"] = 1, ["centerball"] = 1 }, game.Board());
+    }
+
+    [Fact]
     public void Re_binding_puts_every_resting_bubble_back_on_the_cell_under_it()
     {
         game.WithLevel(1, Level(10, "12121212121", "2121212121.")).StartLevel();
