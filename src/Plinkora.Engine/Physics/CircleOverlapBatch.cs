@@ -36,6 +36,7 @@ public sealed class CircleOverlapBatch : IDisposable
 
     private sealed class Space
     {
+        // Kept after the pass, to find this space again for the same world.
         public World World = null!;
         public FrameSpace? Frame;
         public float Radius;
@@ -53,7 +54,7 @@ public sealed class CircleOverlapBatch : IDisposable
 
     private readonly PhysicsWorld owner;
     private readonly List<Space> spaces = new();
-    private readonly Stack<Space> spare = new();
+    private readonly List<Space> spare = new();
     private (int id, Collider c)[] hits = new (int, Collider)[16];
     private float radius;
     private int mask;
@@ -186,7 +187,17 @@ public sealed class CircleOverlapBatch : IDisposable
 
     private Space Start(World world, FrameSpace? frame)
     {
-        var s = spare.Count > 0 ? spare.Pop() : new Space();
+        // The same world's space again, so its arrays already have the size they need.
+        int at = spare.Count - 1;
+        for (int i = 0; i < spare.Count; i++)
+            if (spare[i].World == world) at = i;
+        Space s;
+        if (at < 0) s = new Space();
+        else
+        {
+            s = spare[at];
+            spare.RemoveAt(at);
+        }
         s.World = world;
         s.Frame = frame;
         float r = radius;
@@ -224,7 +235,8 @@ public sealed class CircleOverlapBatch : IDisposable
         s.Columns = Math.Clamp((int)((maxX - minX) / size) + 1, 1, MaxBucketsPerSide);
         s.Rows = Math.Clamp((int)((maxY - minY) / size) + 1, 1, MaxBucketsPerSide);
         int buckets = s.Columns * s.Rows;
-        if (s.Starts.Length < buckets + 1) s.Starts = new int[buckets + 1];
+        // Grown with room to spare: a board that gains a row or a few bubbles must not make them anew.
+        if (s.Starts.Length < buckets + 1) s.Starts = new int[Math.Max(buckets + 1 + buckets / 4, s.Starts.Length * 2)];
         Array.Clear(s.Starts, 0, buckets + 1);
         // Counted first, then placed: each box goes into every bucket it reaches.
         int total = 0;
@@ -237,8 +249,8 @@ public sealed class CircleOverlapBatch : IDisposable
             total += (x1 - x0 + 1) * (y1 - y0 + 1);
         }
         for (int b = 0; b < buckets; b++) s.Starts[b + 1] += s.Starts[b];
-        if (s.Entries.Length < total) s.Entries = new int[Math.Max(total, s.Entries.Length * 2)];
-        if (s.Fill.Length < buckets) s.Fill = new int[buckets];
+        if (s.Entries.Length < total) s.Entries = new int[Math.Max(total + total / 4, s.Entries.Length * 2)];
+        if (s.Fill.Length < buckets) s.Fill = new int[s.Starts.Length];
         Array.Copy(s.Starts, s.Fill, buckets);
         for (int i = 0; i < n; i++)
         {
@@ -327,9 +339,8 @@ public sealed class CircleOverlapBatch : IDisposable
             Array.Clear(s.Colliders, 0, s.Count);
             Array.Clear(s.Others, 0, s.Count);
             s.Count = 0;
-            s.World = null!;
             s.Frame = null;
-            spare.Push(s);
+            spare.Add(s);
         }
         spaces.Clear();
     }
