@@ -7,7 +7,9 @@ namespace Plinkora.Desktop.Audio;
 public sealed class MonoGameAudioDevice : IAudioDevice
 {
     private readonly Dictionary<string, SoundEffect?> effects = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, (AudioClip clip, SoundEffectInstance instance)> loops = new();
+    private readonly Dictionary<AudioSource, (AudioClip clip, SoundEffectInstance instance, StreamedLoop? stream)> loops = new();
+    // Clips found too short to stream (or not streamable): decoded whole from then on.
+    private readonly HashSet<string> decodedLoops = new(StringComparer.Ordinal);
     private static readonly string[] WavExtension = { ".wav" };
     private bool failed;
 
@@ -50,9 +52,17 @@ public sealed class MonoGameAudioDevice : IAudioDevice
                 if (playing.clip == clip)
                 {
                     if (playing.instance.Volume != volume) playing.instance.Volume = volume;
+                    playing.stream?.TopUp();
                     return;
                 }
                 StopLoop(source);
+            }
+            if (StreamFor(clip) is { } stream)
+            {
+                stream.Instance.Volume = volume;
+                loops[source] = (clip, stream.Instance, stream);
+                stream.TopUp();
+                return;
             }
             var effect = EffectFor(clip);
             if (effect == null) return;
@@ -60,10 +70,29 @@ public sealed class MonoGameAudioDevice : IAudioDevice
             instance.IsLooped = true;
             instance.Volume = volume;
             instance.Play();
-            loops[source] = (clip, instance);
+            loops[source] = (clip, instance, null);
         }
         catch (NoAudioHardwareException e) { GoSilent(e); }
         catch (InstancePlayLimitException) { }
+        catch (IOException e)
+        {
+            GameLog.Warning("Audio", "Loop", $"the sound '{clip.Name}' cannot be read on: {e.Message}");
+            StopLoop(source);
+            decodedLoops.Add(clip.Name);
+        }
+    }
+
+    private StreamedLoop? StreamFor(AudioClip clip)
+    {
+        if (decodedLoops.Contains(clip.Name)) return null;
+        StreamedLoop? stream = null;
+        if (Resources.FileFor(clip.Name, WavExtension) is { } file)
+        {
+            try { stream = StreamedLoop.TryOpen(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (stream == null) decodedLoops.Add(clip.Name);
+        return stream;
     }
 
     public void StopLoop(AudioSource source)
@@ -72,7 +101,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         try
         {
             playing.instance.Stop();
-            playing.instance.Dispose();
+            if (playing.stream != null) playing.stream.Dispose();
+            else playing.instance.Dispose();
         }
         catch (NoAudioHardwareException e) { GoSilent(e); }
     }
@@ -109,7 +139,11 @@ public sealed class MonoGameAudioDevice : IAudioDevice
 
     public void Dispose()
     {
-        foreach (var (_, (_, instance)) in loops) instance.Dispose();
+        foreach (var (_, (_, instance, stream)) in loops)
+        {
+            if (stream != null) stream.Dispose();
+            else instance.Dispose();
+        }
         loops.Clear();
         foreach (var e in effects.Values) e?.Dispose();
         effects.Clear();

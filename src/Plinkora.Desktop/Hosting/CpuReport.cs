@@ -49,6 +49,6 @@ public sealed class CpuReport
         int frames = ticks - ticksAtStart;
         int shown = presented - presentsAtStart;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"seconds\":{seconds:0.0},\"frames\":{frames},\"fps\":{frames / seconds:0.0},\"presented\":{shown},\"presentedFps\":{shown / seconds:0.0},\"cpuMsPerFrame\":{cpuMs / Math.Max(1, frames):0.00},\"cpuCores\":{cpuMs / (seconds * 1000):0.00},\"rssMiB\":{StartupClock.ResidentMiB():0.0},\"managedMiB\":{GC.GetTotalMemory(false) / 1048576.0:0.0},\"redrawnShare\":{redrawnShare / Math.Max(1, shown):0.000},\"fullRedraws\":{fullRedraws}}}");
+            $"{{\"seconds\":{seconds:0.0},\"frames\":{frames},\"fps\":{frames / seconds:0.0},\"presented\":{shown},\"presentedFps\":{shown / seconds:0.0},\"cpuMsPerFrame\":{cpuMs / Math.Max(1, frames):0.00},\"cpuCores\":{cpuMs / (seconds * 1000):0.00},{MemoryFigures.Json()},\"redrawnShare\":{redrawnShare / Math.Max(1, shown):0.000},\"fullRedraws\":{fullRedraws}}}");
     }
 }

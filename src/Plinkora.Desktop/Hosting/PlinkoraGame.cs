@@ -95,6 +95,8 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
             SynchronizeWithVerticalRetrace = !options.Deterministic,
             HardwareModeSwitch = false,
             IsFullScreen = options.FullScreen,
+            // Sprites need no depth; the driver would keep a depth buffer the size of the window.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         Window.Title = "Plinkora";
@@ -324,7 +326,7 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         int counted = Math.Max(1, framesDrawn - WarmUpFrames);
         double frameBytes = allocatedAtWarmUp < 0 ? 0 : (GC.GetTotalAllocatedBytes() - allocatedAtWarmUp) / (double)counted;
         var json = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"firstFrameMs\":{firstFrameMs:0},\"rssMiB\":{StartupClock.ResidentMiB():0.0},\"afterSeconds\":{ReportAfterSeconds:0},\"framesDrawn\":{framesDrawn},\"managedMiB\":{GC.GetTotalMemory(false) / 1048576.0:0.0},\"drawBytesPerFrame\":{drawAllocatedBytes / (double)counted:0},\"allBytesPerFrame\":{frameBytes:0}}}");
+            $"{{\"firstFrameMs\":{firstFrameMs:0},{MemoryFigures.Json()},\"afterSeconds\":{ReportAfterSeconds:0},\"framesDrawn\":{framesDrawn},\"drawBytesPerFrame\":{drawAllocatedBytes / (double)counted:0},\"allBytesPerFrame\":{frameBytes:0}}}");
         Console.WriteLine(json);
         GameLog.Info("Host", "Start", json);
         Finish(ExitCodes.Ok);

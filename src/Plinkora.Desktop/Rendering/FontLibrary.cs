@@ -9,7 +9,9 @@ public sealed class FontLibrary : IDisposable
 {
     private const string SystemFontFolder = "/usr/share/fonts/truetype/quicksand";
     private const string FallbackGlyphFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    private const int AtlasSize = 1024;
+    // The driver keeps a full copy of each atlas (4 bytes a pixel); a scene's texts fill under 70 rows of a
+    // 1024-wide one. A full atlas is followed by another, and the largest glyph (400 px) still fits in one.
+    private const int AtlasSize = 512;
     // Sizes are rounded to whole pixels so a tween of a text's scale does not fill the atlas with sizes.
     private const int MinPixelSize = 4;
     private const int MaxPixelSize = 400;

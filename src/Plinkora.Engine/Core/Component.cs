@@ -1,11 +1,17 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Plinkora.Engine.Physics;
 
 namespace Plinkora.Engine;
 
 /// One behaviour on a scene object. The runtime calls the lifecycle methods in the order of the frame.
+// The runtime asks each type which lifecycle methods it overrides; a native build keeps them for that.
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
     private bool enabled = true;
 
     public SceneObject Owner { get; internal set; } = null!;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plinkora.Engine;
@@ -11,16 +12,17 @@ internal static class LifecycleFlags
 
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
 
-    public static Hooks Of(Type type) => Cache.GetOrAdd(type, static t =>
+    public static Hooks Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
+        if (Cache.TryGetValue(type, out var known)) return known;
         var hooks = Hooks.None;
-        if (Overrides(t, nameof(Component.Update))) hooks |= Hooks.Update;
-        if (Overrides(t, nameof(Component.FixedUpdate))) hooks |= Hooks.FixedUpdate;
-        if (Overrides(t, nameof(Component.LateUpdate))) hooks |= Hooks.LateUpdate;
-        return hooks;
-    });
+        if (Overrides(type, nameof(Component.Update))) hooks |= Hooks.Update;
+        if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= Hooks.FixedUpdate;
+        if (Overrides(type, nameof(Component.LateUpdate))) hooks |= Hooks.LateUpdate;
+        return Cache.GetOrAdd(type, hooks);
+    }
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t, string method)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);

@@ -234,7 +234,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component");
         return Attach((Component)Activator.CreateInstance(type)!);

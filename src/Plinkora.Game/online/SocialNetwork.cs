@@ -224,11 +224,15 @@ public static class SocialNetwork
                     options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
                 using (var file = new FileStream(temp, options))
                 {
-                    JsonSerializer.Serialize(file, new Dictionary<string, object>
-                    {
-                        ["token"] = token.TokenString, ["permissions"] = token.Permissions,
-                        ["expires"] = token.ExpirationTime.ToString("O", CultureInfo.InvariantCulture),
-                    });
+                    // Written field by field: reflection-based serialising is not there in a native build.
+                    using var json = new Utf8JsonWriter(file);
+                    json.WriteStartObject();
+                    json.WriteString("token", token.TokenString);
+                    json.WriteStartArray("permissions");
+                    foreach (var permission in token.Permissions) json.WriteStringValue(permission);
+                    json.WriteEndArray();
+                    json.WriteString("expires", token.ExpirationTime.ToString("O", CultureInfo.InvariantCulture));
+                    json.WriteEndObject();
                 }
                 File.Move(temp, path, overwrite: true);
             }
