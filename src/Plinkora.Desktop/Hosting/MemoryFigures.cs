@@ -12,7 +12,7 @@ public static class MemoryFigures
     {
         var (rss, driver) = ReadMaps();
         return string.Create(CultureInfo.InvariantCulture,
-            $"\"rssMiB\":{rss:0.0},\"driverLibsMiB\":{driver:0.0},\"ownMiB\":{rss - driver:0.0},\"nativeHeapMiB\":{NativeHeapMiB():0.0},\"managedMiB\":{GC.GetTotalMemory(false) / 1048576.0:0.0},\"managedCommittedMiB\":{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0}");
+            $"\"rssMiB\":{rss:0.0},\"driverLibsMiB\":{driver:0.0},\"ownMiB\":{rss - driver:0.0},\"nativeHeapMiB\":{NativeHeapMiB():0.0},\"managedMiB\":{GC.GetTotalMemory(false) / 1048576.0:0.0}");
     }
 
     // Mapped files of the renderer: LLVM, which llvmpipe compiles its shaders with, and the driver itself.
