@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Resident memory in a level reached the way a new player reaches it: taps the start screen, the map's
+# level 1 popup's Play, then the level a few times; prints the game's --report-cpu line after 25 s.
+#
+#   tools/scripts/memory-from-start.sh
+#
+# Needs Xvfb and xdotool. Build first: dotnet build src/Plinkora.Desktop -c Release
+# PLINKORA_BIN=out/native/Plinkora measures the native build instead (see the README).
+set -euo pipefail
+here=$(cd "$(dirname "$0")/../.." && pwd)
+dll="$here/src/Plinkora.Desktop/bin/Release/net10.0/Plinkora.dll"
+if [ -n "${PLINKORA_BIN:-}" ]; then
+  [ -x "$PLINKORA_BIN" ] || { echo "no executable '$PLINKORA_BIN'" >&2; exit 2; }
+  game=("$PLINKORA_BIN")
+else
+  [ -f "$dll" ] || { echo "build it first: dotnet build src/Plinkora.Desktop -c Release" >&2; exit 2; }
+  game=(dotnet "$dll")
+fi
+for n in $(seq 50 99); do [ -e /tmp/.X$n-lock ] || { display=:$n; break; }; done
+Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
+data=$(mktemp -d)
+trap 'kill $xvfb 2>/dev/null; rm -rf "$data"' EXIT
+sleep 1
+export DISPLAY=$display PLINKORA_DATA_DIR=$data ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
+(
+  sleep 2.5
+  eval "$(xdotool search --name Plinkora getwindowgeometry --shell | head -5)"
+  tap() { xdotool mousemove $((X + $1)) $((Y + $2)) mousedown 1 sleep 0.2 mouseup 1; }
+  # the start screen, then level 1's popup that the map opens for a new player (540x960 window)
+  tap 270 390; sleep 3.5; tap 270 478; sleep 3
+  for i in $(seq 1 12); do tap 270 500; sleep 1.3; done
+) >/dev/null 2>&1 &
+"${game[@]}" --report-cpu 25 2>/dev/null | grep cpuMsPerFrame
