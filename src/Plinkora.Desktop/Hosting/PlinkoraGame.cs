@@ -245,9 +245,9 @@ public sealed class PlinkoraGame : Microsoft.Xna.Framework.Game, IScriptHost
         {
             firstFrameMs = StartupClock.MillisecondsSinceStart;
             GameLog.Info("Host", "Start", $"first frame after {firstFrameMs:0} ms");
-            // The decoded start-up pictures are on the device now; give their buffers back once, and the
-            // collector's emptied regions with them (it would otherwise keep them for allocations to come).
-            PicturePrefetch.Forget();
+            // The decoded start-up pictures on screen are on the device now (those still off screen wait for
+            // it until the scene ends); give their buffers back once, and the collector's emptied regions with
+            // them (it would otherwise keep them for allocations to come).
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }

@@ -4,8 +4,8 @@ using StbImageSharp;
 
 namespace Plinkora.Desktop.Rendering;
 
-// Decodes the first scene's pictures on worker threads while the window and its graphics device are being
-// made, so the first frame only uploads them.
+// Decodes pictures on worker threads — the first scene's while the window and its graphics device are being
+// made, later ones as they come near the screen — so drawing them only uploads them.
 public static class PicturePrefetch
 {
     public sealed record Decoded(int Width, int Height, byte[] PremultipliedRgba);
@@ -14,14 +14,17 @@ public static class PicturePrefetch
 
     public static void Start(Runtime runtime)
     {
-        foreach (var id in SpriteIdsOf(runtime))
-        {
-            if (Pending.ContainsKey(id)) continue;
-            // Paths are resolved here, on the main thread: the resource registry is not shared across threads.
-            var file = Resources.SpriteFile(id);
-            if (file == null) continue;
-            Pending[id] = Task.Run(() => Decode(file));
-        }
+        foreach (var id in SpriteIdsOf(runtime)) StartOne(id, asFirstScene: true);
+    }
+
+    // One picture, e.g. one about to scroll into view; nothing when it is already being decoded.
+    public static void StartOne(string id, bool asFirstScene = false)
+    {
+        if (Pending.ContainsKey(id)) return;
+        // Paths are resolved here, on the main thread: the resource registry is not shared across threads.
+        var file = Resources.SpriteFile(id);
+        if (file == null) return;
+        Pending[id] = Task.Run(() => Decode(file, asFirstScene));
     }
 
     // The decoded picture when one was started for this id; waits for it if it is still running.
@@ -31,27 +34,35 @@ public static class PicturePrefetch
     // Drops what the first frame did not use.
     public static void Forget() => Pending.Clear();
 
-    private static Decoded? Decode(string file)
+    private static Decoded? Decode(string file, bool asFirstScene)
     {
         try
         {
             using var stream = File.OpenRead(file);
             var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var data = image.Data;
-            for (int i = 0; i < data.Length; i += 4)
-            {
-                int a = data[i + 3];
-                if (a == 255) continue;
-                data[i] = (byte)((data[i] * a + 127) / 255);
-                data[i + 1] = (byte)((data[i + 1] * a + 127) / 255);
-                data[i + 2] = (byte)((data[i + 2] * a + 127) / 255);
-            }
+            if (asFirstScene) PremultiplyRounded(data);
+            // Later pictures get the very colours reading them the ordinary way gives.
+            else Microsoft.Xna.Framework.Graphics.DefaultColorProcessors.PremultiplyAlpha(data);
             return new Decoded(image.Width, image.Height, data);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
         {
             // The cache loads it again the ordinary way and reports the failure.
             return null;
+        }
+    }
+
+    // The first scene's pictures have always been premultiplied with rounding; kept so they look as they did.
+    private static void PremultiplyRounded(byte[] data)
+    {
+        for (int i = 0; i < data.Length; i += 4)
+        {
+            int a = data[i + 3];
+            if (a == 255) continue;
+            data[i] = (byte)((data[i] * a + 127) / 255);
+            data[i + 1] = (byte)((data[i + 1] * a + 127) / 255);
+            data[i + 2] = (byte)((data[i + 2] * a + 127) / 255);
         }
     }
 

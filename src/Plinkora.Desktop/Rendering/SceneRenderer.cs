@@ -59,6 +59,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!ReferenceEquals(runtime.Scene, recordedScene))
         {
+            // Pictures decoded ahead for the last scene and never drawn are not kept.
+            if (recordedScene != null) PicturePrefetch.Forget();
             recordedScene = runtime.Scene;
             framesInScene = 0;
             textures.BeginScene();

@@ -32,9 +32,19 @@ public sealed class TextureCache : IDisposable
     public Texture2D? Get(string? id)
     {
         if (string.IsNullOrEmpty(id)) return null;
-        if (!byId.TryGetValue(id, out var entry)) byId[id] = entry = new Entry(Load(id));
+        if (!byId.TryGetValue(id, out var entry))
+        {
+            byId[id] = entry = new Entry(Load(id));
+            if (GameLog.Verbose) GameLog.Debug($"Renderer: picture '{id}' read");
+        }
         entry.UsedInScene = scene;
         return entry.Texture;
+    }
+
+    /// Starts decoding a picture not loaded yet on a worker thread; `Get` then only uploads it.
+    public void Prefetch(string? id)
+    {
+        if (!string.IsNullOrEmpty(id) && !byId.ContainsKey(id)) PicturePrefetch.StartOne(id);
     }
 
     /// A new scene starts: what it does not draw can be released once it has shown itself.

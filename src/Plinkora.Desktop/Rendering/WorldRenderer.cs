@@ -93,14 +93,21 @@ public sealed class WorldRenderer
     private bool DrawSprite(Painter painter, SpriteRenderer sr)
     {
         if (sr.Color.A <= 0) return false;
-        var texture = textures.Get(sr.Sprite);
-        if (texture == null) return false;
         var obj = sr.Owner;
         var p = obj.Position;
         var s = obj.LossyScale;
         var size = new XnaVector2(sr.Size.X * MathF.Abs(s.X), sr.Size.Y * MathF.Abs(s.Y)) * pixelsPerUnit;
         var centre = ToTarget(p.X, p.Y);
-        if (!OnScreen(centre, (size.X + size.Y) * 0.75f)) return false;
+        float radius = (size.X + size.Y) * 0.75f;
+        if (!OnScreen(centre, radius))
+        {
+            // Pictures far off screen are not read at all (the map's ten region tiles are 2 MiB each with the
+            // driver); one within half a screen of the edge is decoded on a worker so it is ready when it scrolls in.
+            if (OnScreen(centre, radius + halfHeight)) textures.Prefetch(sr.Sprite);
+            return false;
+        }
+        var texture = textures.Get(sr.Sprite);
+        if (texture == null) return false;
         var effects = SpriteEffects.None;
         if (sr.FlipX ^ (s.X < 0)) effects |= SpriteEffects.FlipHorizontally;
         if (sr.FlipY ^ (s.Y < 0)) effects |= SpriteEffects.FlipVertically;
