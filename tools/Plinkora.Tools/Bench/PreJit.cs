@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 
 namespace Plinkora.Tools.Bench;
 
-/// Compiles every method of the engine and the game before a bench runs, so its worst frames show what the
-/// game itself costs, not the first call of a path (the first big pop, the first combo) being compiled.
+/// Compiles every method of the engine, the game and the physics library before a bench runs, so its worst
+/// frames show what the game itself costs, not the first call of a path (the first big pop, the first combo,
+/// the solver's first falling group) being compiled.
 internal static class PreJit
 {
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
@@ -13,7 +14,8 @@ internal static class PreJit
     public static int Run()
     {
         int compiled = 0;
-        foreach (var assembly in new[] { typeof(Plinkora.Engine.Runtime).Assembly, typeof(mainscript).Assembly })
+        var assemblies = new[] { typeof(Plinkora.Engine.Runtime).Assembly, typeof(mainscript).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly };
+        foreach (var assembly in assemblies)
         {
             Type?[] types;
             try { types = assembly.GetTypes(); }
