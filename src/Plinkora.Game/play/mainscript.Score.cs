@@ -37,7 +37,7 @@ public partial class mainscript
             }
             num.Text = value.ToString(CultureInfo.InvariantCulture);
             combo.SetActive(true);
-            StartRoutine(FadeCombo());
+            RunRoutine(FadeCombo());
         }
     }
 
