@@ -33,6 +33,23 @@ public abstract class Component
         }
     }
 
+    /// For pooled templates: the component's settings as its template left them, or null when it cannot be
+    /// put back that way (its object is then never reused). RestoreBuilt gets the same value back at reuse and
+    /// must reset every field, leaving nothing from the last life.
+    protected internal virtual object? CaptureBuilt() => null;
+    protected internal virtual void RestoreBuilt(object built) { }
+
+    /// Back to a component that has just been added, before the runtime takes it in again.
+    internal void ResetLifecycle(bool builtEnabled)
+    {
+        enabled = builtEnabled;
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        PendingStart = false;
+        EnabledNotified = false;
+    }
+
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Owner.ActiveInHierarchy;
 
     public string Name => Owner.Name;

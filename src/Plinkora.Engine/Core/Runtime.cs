@@ -42,6 +42,8 @@ public sealed class Runtime
         Scene = new Scene("", -1);
     }
 
+    internal TemplatePool Pool { get; } = new();
+
     /// The runtime game code talks to. Tests make a new one per test.
     public static Runtime Current => current ?? throw new InvalidOperationException("no runtime has been created");
     public static bool HasCurrent => current != null;
@@ -290,18 +292,32 @@ public sealed class Runtime
             foreach (var c in componentDestroyQueue) DestroyComponentNow(c);
             componentDestroyQueue.Clear();
         }
-        if (destroyQueue.Count == 0) return;
+        if (destroyQueue.Count == 0 && !Pool.HasRetired) return;
         // Destroying may queue more (OnDestroy destroying others): loop until quiet.
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         objects.RemoveAll(static o => o.IsDestroyed);
         PurgeDestroyedComponents();
+        Pool.Settle();
     }
 
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        for (int i = obj.ChildCount - 1; i >= 0; i--) DestroyNow(obj.GetChild(i));
+        bool keep = Pool.CanKeep(obj);
+        EndLife(obj, keep);
+        obj.Parent?.RemoveChildInternal(obj);
+        if (keep) Pool.Retire(obj);
+    }
+
+    // A kept instance ends its life like any other, but its own objects stay linked for the next one.
+    private void EndLife(SceneObject obj, bool kept)
+    {
+        for (int i = obj.ChildCount - 1; i >= 0; i--)
+        {
+            if (kept) EndLife(obj.GetChild(i), true);
+            else DestroyNow(obj.GetChild(i));
+        }
         Routines.StopAllOf(obj);
         TimedCalls.CancelAllOf(obj);
         Tweens.StopAllOf(obj);
@@ -317,7 +333,37 @@ public sealed class Runtime
             c.IsDestroyed = true;
         }
         obj.IsDestroyed = true;
-        obj.Parent?.RemoveChildInternal(obj);
+        // A destroy asked for in the last life must not end the next one.
+        if (kept)
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+                if (delayedDestroys[i].obj == obj) delayedDestroys.RemoveAt(i);
+    }
+
+    /// A template's instance: a kept one put back as built when the template is pooled, else a new one.
+    internal SceneObject BuildTemplate(string path, Func<SceneObject> build, bool pooled)
+    {
+        if (pooled && Pool.Take(path) is { } kept) return Revive(kept);
+        int firstObject = objects.Count, firstComponent = pendingAwake.Count;
+        var obj = build();
+        if (pooled && batchDepth > 0) TemplatePool.Capture(path, obj, objects, firstObject, pendingAwake, firstComponent);
+        return obj;
+    }
+
+    private SceneObject Revive(TemplatePool.Instance p)
+    {
+        for (int i = 0; i < p.Objects.Length; i++)
+        {
+            p.Objects[i].Revive(p.States[i], p.Parents[i], p.Children[i]);
+            Register(p.Objects[i]);
+        }
+        for (int i = 0; i < p.Components.Length; i++)
+        {
+            var c = p.Components[i];
+            c.ResetLifecycle(p.Enabled[i]);
+            c.RestoreBuilt(p.Built[i]);
+            OnComponentAdded(c);
+        }
+        return p.Objects[0];
     }
 
     private void DestroyComponentNow(Component c)
@@ -379,6 +425,7 @@ public sealed class Runtime
             if (!o.IsPersistent && o.Parent == null) DestroyNow(o);
         objects.RemoveAll(static o => o.IsDestroyed);
         PurgeDestroyedComponents();
+        Pool.Clear();
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
 
         Scene = new Scene(name, Catalog.IndexOf(name));

@@ -27,6 +27,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
 
+    /// Set on the root of a pooled template's instance: how to put it back as built when it is reused.
+    internal TemplatePool.Instance? Pooled { get; set; }
+
     /// Bumped whenever this object's or an ancestor's transform changes; cheap change detection for physics and drawing.
     public int TransformVersion { get; private set; }
 
@@ -105,6 +108,26 @@ public sealed class SceneObject
     }
 
     internal void RemoveChildInternal(SceneObject child) => children.Remove(child);
+
+    /// A pooled instance's object coming back as its template built it, before it is registered again.
+    internal void Revive(in TemplatePool.ObjectState built, SceneObject? builtParent, SceneObject[] builtChildren)
+    {
+        Name = built.Name;
+        Tag = built.Tag;
+        layer = built.Layer;
+        activeSelf = built.Active;
+        IsPersistent = false;
+        IsDestroyed = false;
+        DestroyQueued = false;
+        parent = builtParent;
+        children.Clear();
+        children.AddRange(builtChildren);
+        localPosition = built.Position;
+        localRotation = built.Rotation;
+        localScale = built.Scale;
+        LocalVersion++;
+        MarkMoved();
+    }
 
     public int SiblingIndex
     {

@@ -118,16 +118,73 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // Moves a body between the main world and a frame by making it again; rare (a shot lands, a bubble falls).
+    // Moves a body between the main world and a frame with the shapes on it (a shot lands, a bubble falls): making
+    // it again cost a body, its shapes and their fixtures each time. It ends as a body made again would: last in
+    // the list of bodies, its switched-off shapes forgotten.
     private void Rehome(PhysicsBody pb)
     {
         var owner = pb.Owner;
-        var colliders = pb.Colliders.ToArray();
         var rb = pb.Rigidbody;
         rb?.CaptureState();
-        Release(pb);
-        foreach (var c in colliders) Attach(c);
-        if (rb != null) Attach(rb);
+        foreach (var c in pb.Parked)
+        {
+            if (c.ParkedInWorld) pb.Body.Remove(c.Parked!);
+            c.Parked = null;
+        }
+        pb.Parked.Clear();
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[pb.Index] = moved;
+        moved.Index = pb.Index;
+        bodies.RemoveAt(last);
+        pb.Index = bodies.Count;
+        bodies.Add(pb);
+        if (pb.Frame is { } from)
+        {
+            from.World.Remove(pb.Body);
+            from.BodyCount--;
+            if (from.BodyCount == 0 && !from.Active && from.Owner.IsDestroyed)
+            {
+                frames.Remove(from);
+                frameByOwner.Remove(from.Owner);
+            }
+        }
+        else world.Remove(pb.Body);
+
+        var frame = DesiredFrame(owner);
+        AVector2 at;
+        float radians;
+        Vector2 scale;
+        long stamp = 0;
+        if (frame != null)
+        {
+            LocalToFrame(owner, frame.Owner, out at, out radians, out scale);
+            frame.World.Add(pb.Body);
+            stamp = RelativeStamp(owner, frame.Owner);
+            frame.BodyCount++;
+            frame.Moved = true;
+        }
+        else
+        {
+            var p = owner.Position;
+            var s = owner.LossyScale;
+            at = new AVector2(p.X, p.Y);
+            radians = owner.Rotation * AetherMath.DegToRad;
+            scale = new Vector2(s.X, s.Y);
+            world.Add(pb.Body);
+        }
+        pb.Frame = frame;
+        // Sized before it is placed: placing is what brings its shapes' bounds up to date.
+        Reshape(pb, scale);
+        pb.Body.SetTransformIgnoreContacts(ref at, radians);
+        pb.PlacedPosition = pb.Body.Position;
+        pb.PlacedRotation = pb.Body.Rotation;
+        pb.SyncedVersion = owner.TransformVersion;
+        pb.ParentSeen = owner.Parent;
+        pb.RelativeStamp = stamp;
+        pb.PreStepVelocity = Vector2.Zero;
+        if (pb.Layer != owner.Layer) ApplyLayer(pb);
+        if (rb != null) rb.ApplyAll();
     }
 
     private void PlaceInFrame(PhysicsBody pb)

@@ -14,7 +14,8 @@ public sealed class ParticleBurst : Component
 
     private Particle[] particles = Array.Empty<Particle>();
     private int alive;
-    private Random random = new(7);
+    // Made at the first play and reseeded at every one after.
+    private SeededSequence? random;
 
     public string? Sprite { get; set; } = "fx/spark";
     public int Count { get; set; } = 12;
@@ -31,9 +32,34 @@ public sealed class ParticleBurst : Component
     public int SortingOrder { get; set; }
     public bool PlayOnStart { get; set; } = true;
     public bool DestroyWhenDone { get; set; }
+    /// Seconds from its making to its destruction, done or not; 0 leaves it to the burst.
+    public float Lifetime { get; set; }
+
+    private sealed record Built(string? Sprite, int Count, float SpeedMin, float SpeedMax, float LifeMin, float LifeMax, float StartSize,
+        float EndSize, float Gravity, Rgba Color, Rgba EndColor, int SortingLayer, int SortingOrder, bool PlayOnStart, bool DestroyWhenDone, float Lifetime);
+
+    protected internal override object? CaptureBuilt() => new Built(Sprite, Count, SpeedMin, SpeedMax, LifeMin, LifeMax, StartSize, EndSize,
+        Gravity, Color, EndColor, SortingLayer, SortingOrder, PlayOnStart, DestroyWhenDone, Lifetime);
+
+    // The particle buffer and the generator stay for the next life; no particle of the last one is alive.
+    protected internal override void RestoreBuilt(object built)
+    {
+        var b = (Built)built;
+        (Sprite, Count, SpeedMin, SpeedMax, LifeMin, LifeMax, StartSize, EndSize) =
+            (b.Sprite, b.Count, b.SpeedMin, b.SpeedMax, b.LifeMin, b.LifeMax, b.StartSize, b.EndSize);
+        (Gravity, Color, EndColor, SortingLayer, SortingOrder, PlayOnStart, DestroyWhenDone, Lifetime) =
+            (b.Gravity, b.Color, b.EndColor, b.SortingLayer, b.SortingOrder, b.PlayOnStart, b.DestroyWhenDone, b.Lifetime);
+        alive = 0;
+    }
 
     public ReadOnlySpan<Particle> Alive => particles.AsSpan(0, alive);
     public bool IsPlaying => alive > 0;
+
+    // Asked for when the object wakes, so a pooled burst's next life asks again.
+    protected internal override void Awake()
+    {
+        if (Lifetime > 0f) SceneObject.Destroy(Owner, Lifetime);
+    }
 
     protected internal override void Start()
     {
@@ -45,7 +71,9 @@ public sealed class ParticleBurst : Component
         // Seeded from the object's name and position: deterministic, and independent of the game's random source.
         var p = Owner.Position;
         // HashCode.Combine is seeded per process; this mix is the same in every run, so pictures replay too.
-        random = new Random(unchecked(Owner.Name.Length * 73856093 ^ (int)(p.X * 100) * 19349663 ^ (int)(p.Y * 100) * 83492791 ^ Count));
+        int seed = unchecked(Owner.Name.Length * 73856093 ^ (int)(p.X * 100) * 19349663 ^ (int)(p.Y * 100) * 83492791 ^ Count);
+        if (random == null) random = new SeededSequence(seed);
+        else random.Reseed(seed);
         if (particles.Length < Count) particles = new Particle[Count];
         alive = Count;
         for (int i = 0; i < Count; i++)

@@ -28,7 +28,17 @@ public static class Resources
 
     // ---- templates ----
 
-    public static void RegisterTemplate(string path, Func<SceneObject> build) => templates[path] = build;
+    private static readonly HashSet<string> pooled = new(StringComparer.Ordinal);
+
+    /// A pooled template's destroyed instances are kept and reused by Instantiate (see TemplatePool): only for
+    /// templates whose instances nobody looks at once destroyed, as a reused one is alive again.
+    public static void RegisterTemplate(string path, Func<SceneObject> build, bool pooled = false)
+    {
+        templates[path] = build;
+        if (pooled) Resources.pooled.Add(path);
+        else Resources.pooled.Remove(path);
+    }
+
     public static bool HasTemplate(string path) => templates.ContainsKey(path);
 
     /// Builds a template; its components wake once the whole object tree exists. Null (and a log line) when unknown.
@@ -43,7 +53,7 @@ public static class Resources
         runtime.BeginBatch();
         try
         {
-            var obj = build();
+            var obj = runtime.BuildTemplate(path, build, pooled.Contains(path));
             if (parent != null) obj.SetParent(parent, worldPositionStays: false);
             if (position is { } p) obj.Position = p;
             return obj;

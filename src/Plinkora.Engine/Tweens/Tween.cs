@@ -13,6 +13,8 @@ public sealed class Tween
     internal Ease Ease;
     internal Action? OnComplete;
     internal bool Unscaled;
+    // Started by Tweens.Play, whose caller holds no handle: reused once it ends.
+    internal bool Reusable;
 
     public bool IsDone { get; internal set; }
     public SceneObject Owner => Target;
@@ -36,13 +38,41 @@ public static class Tweens
     public static Tween Value(SceneObject owner, float seconds, Action<float> apply, Ease ease = Ease.Linear, Action? onComplete = null, bool unscaled = false) =>
         Runtime.Current.Tweens.Add(new Tween { Target = owner, Apply = apply, Duration = seconds, Ease = ease, OnComplete = onComplete, Unscaled = unscaled });
 
+    /// Value without a handle: the tween is reused once it ends, so starting one costs nothing.
+    public static void Play(SceneObject owner, float seconds, Action<float> apply, Ease ease = Ease.Linear)
+    {
+        var runner = Runtime.Current.Tweens;
+        var t = runner.Spare();
+        t.Target = owner;
+        t.Apply = apply;
+        t.Duration = seconds;
+        t.Ease = ease;
+        runner.Add(t);
+    }
+
     public static void StopAll(SceneObject obj) => Runtime.Current.Tweens.StopAllOf(obj);
 }
 
 public sealed class TweenRunner
 {
     private readonly List<Tween> tweens = new();
+    private readonly Stack<Tween> spare = new();
     private readonly Runtime runtime;
+
+    // A reused tween starts as a new one would.
+    internal Tween Spare()
+    {
+        if (spare.Count == 0) return new Tween { Reusable = true };
+        var t = spare.Pop();
+        t.Apply = null;
+        t.OnComplete = null;
+        t.From = t.To = default;
+        t.Local = t.Move = t.Scale = t.Unscaled = false;
+        t.Duration = t.Elapsed = t.Delay = 0f;
+        t.Ease = default;
+        t.IsDone = false;
+        return t;
+    }
 
     internal TweenRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -92,6 +122,22 @@ public sealed class TweenRunner
             try { t.OnComplete?.Invoke(); }
             catch (Exception e) { EngineLog.Error($"tween completion on {t.Target} failed: {e}"); }
         }
-        if (count > 0) tweens.RemoveAll(static t => t.IsDone);
+        if (count > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsDone) { tweens[kept++] = t; continue; }
+            if (!t.Reusable) continue;
+            t.Target = null!;
+            t.Apply = null;
+            t.OnComplete = null;
+            spare.Push(t);
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 }

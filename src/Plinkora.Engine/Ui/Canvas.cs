@@ -68,6 +68,16 @@ public sealed class UiText : Widget
     public Rgba Color { get; set; } = Rgba.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
+
+    private sealed record Built(Vector2 Size, bool RaycastTarget, string Text, float FontSize, Rgba Color, TextAlign Align, bool Bold);
+
+    protected internal override object? CaptureBuilt() => new Built(Size, RaycastTarget, Text, FontSize, Color, Align, Bold);
+
+    protected internal override void RestoreBuilt(object built)
+    {
+        var b = (Built)built;
+        (Size, RaycastTarget, Text, FontSize, Color, Align, Bold) = (b.Size, b.RaycastTarget, b.Text, b.FontSize, b.Color, b.Align, b.Bold);
+    }
 }
 
 /// A coloured edge around a sibling text, for legibility on busy backgrounds.
@@ -75,6 +85,9 @@ public sealed class UiOutline : Component
 {
     public Rgba Color { get; set; } = new(0, 0, 0, 0.6f);
     public float Distance { get; set; } = 2f;
+
+    protected internal override object? CaptureBuilt() => (Color, Distance);
+    protected internal override void RestoreBuilt(object built) => (Color, Distance) = ((Rgba, float))built;
 }
 
 public sealed class UiButton : Widget

@@ -24,7 +24,7 @@ public static class BoardTemplates
         Resources.RegisterTemplate(Bubble, BuildBubble);
         Resources.RegisterTemplate(Cell, BuildCell);
         Resources.RegisterTemplate(TargetStar, BuildTargetStar);
-        Resources.RegisterTemplate(Explosion, BuildExplosion);
+        Resources.RegisterTemplate(Explosion, BuildExplosion, pooled: true);
     }
 
     private static SceneObject BuildBubble()
@@ -93,7 +93,7 @@ public static class BoardTemplates
         burst.SpeedMin = 1.5f;
         burst.SpeedMax = 3.5f;
         burst.DestroyWhenDone = true;
-        SceneObject.Destroy(o, ExplosionLifetime);
+        burst.Lifetime = ExplosionLifetime;
         return o;
     }
 }

@@ -26,7 +26,7 @@ public partial class ball
             list.Add(o);
         }
         if (mainscript.Instance is { } m) m.ComboCount++;
-        StartRoutine(DestroyCor(list, PopPace));
+        RunRoutine(DestroyCor(list, PopPace));
     }
 
     public void FindLight(SceneObject activatedByBall)
@@ -38,8 +38,8 @@ public partial class ball
             var o = near[i];
             if (o.Tag == "light" && playing)
             {
-                StartRoutine(DestroySingle(o, PopPace));
-                StartRoutine(DestroySingle(activatedByBall, PopPace));
+                RunRoutine(DestroySingle(o, PopPace));
+                RunRoutine(DestroySingle(activatedByBall, PopPace));
             }
             else if (o.Tag == "cloud" && playing) o.GetComponent<ColorBallScript>()?.ChangeRandomColor();
         }
@@ -54,7 +54,7 @@ public partial class ball
         if (m == null) return;
         m.ComboCount++;
         m.destroy(line);
-        m.StartRoutine(m.destroyAloneBall());
+        m.RunRoutine(m.destroyAloneBall());
     }
 
     public void CheckNearCloud()
@@ -72,7 +72,7 @@ public partial class ball
         if (Owner.Tag == "centerball") return;
         var p = Owner.Position;
         if (BoardQuery.CollidersInCircle(p, CrossRadius, RemoverLayer).Length > 0 || TouchesWaitingLauncherBubble(p))
-            StartRoutine(DestroySingle(Owner, PopPace));
+            RunRoutine(DestroySingle(Owner, PopPace));
     }
 
     // A shot in flight is on the launcher layer too; passing a bubble it is about to hit removes nothing.

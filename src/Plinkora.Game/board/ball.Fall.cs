@@ -23,7 +23,7 @@ public partial class ball
         if (mesh != null && mesh.GetComponent<Grid>() is { } cell && cell.busy == Owner) cell.Busy = null;
         var mode = LevelData.mode;
         if (mode == ModeGame.Vertical && isTarget) LeaveTargetStar();
-        else if (mode == ModeGame.Animals && isTarget) StartRoutine(FlyToTarget());
+        else if (mode == ModeGame.Animals && isTarget) RunRoutine(FlyToTarget());
         setTarget = false;
         Owner.SetParent(null);
         Owner.Layer = GameLayers.Falling;
@@ -43,7 +43,7 @@ public partial class ball
         if (GamePlay.Instance is { winStarted: true })
         {
             body.Velocity += new Vector2(GameRandom.Range(-4, 6), GameRandom.Range(10, 14));
-            StartRoutine(DestroySingle(Owner, 0.001f));
+            RunRoutine(DestroySingle(Owner, 0.001f));
         }
         else body.Velocity += new Vector2(GameRandom.Range(-2, 2), 0f);
     }
@@ -95,7 +95,7 @@ public partial class ball
         startTime = Clock.Time;
         target = Vector3.Zero;
         BallAfterWin = true;
-        StartRoutine(StartFall());
+        RunRoutine(StartFall());
     }
 
     public void SplashDestroy()
@@ -111,7 +111,7 @@ public partial class ball
         var m = mainscript.Instance;
         m?.CheckFreeChicken();
         setTarget = launched = false;
-        StartRoutine(DestroySingle(Owner, 0.001f));
+        RunRoutine(DestroySingle(Owner, 0.001f));
         if (m != null) m.checkBall = Owner;
     }
 }

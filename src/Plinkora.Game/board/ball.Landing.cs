@@ -32,7 +32,7 @@ public partial class ball
             box.Size = new Vector2(BoxSize, BoxSize);
         }
         if (boosts.Length > 0 && Owner.GetComponent<SpriteRenderer>()?.Sprite == boosts[0]) DestroyAround();
-        if (pulltoMesh) StartRoutine(pullToMesh(otherBall));
+        if (pulltoMesh) RunRoutine(pullToMesh(otherBall));
     }
 
     public IEnumerator pullToMesh(SceneObject? otherBall)
@@ -103,7 +103,7 @@ public partial class ball
             var cell = c.Owner.GetComponent<Grid>();
             if (cell == null)
             {
-                StartRoutine(DestroySingle(Owner, 0.001f));
+                RunRoutine(DestroySingle(Owner, 0.001f));
                 continue;
             }
             if (cell.Busy != null) continue;

@@ -49,7 +49,7 @@ public partial class ball
         if (group.Count >= GroupToPop)
         {
             if (m != null) m.ComboCount++;
-            StartRoutine(DestroyCor(group, PopPace));
+            RunRoutine(DestroyCor(group, PopPace));
             m?.CheckFreeChicken();
         }
         else

@@ -18,7 +18,7 @@ public partial class ball
     public const int BigGroup = 10;
     public const int BurstSize = 20;
 
-    public void destroy(List<SceneObject> b, float speed) => StartRoutine(DestroyCor(b, speed));
+    public void destroy(List<SceneObject> b, float speed) => RunRoutine(DestroyCor(b, speed));
 
     public IEnumerator DestroyCor(List<SceneObject> b, float speed)
     {
@@ -36,7 +36,7 @@ public partial class ball
             if (!x.Alive()) continue;
             if (x.Name.StartsWith("ball", StringComparison.Ordinal)) x.Layer = GameLayers.Popping;
             var xb = x.GetComponent<ball>();
-            xb?.StartRoutine(xb.explode());
+            xb?.RunRoutine(xb.explode());
             if (Owner.GetComponent<Collider>() is { } own) own.Enabled = false;
             if (b.Count > BigGroup && GameRandom.Range(0, 10) >= 6 && m?.perfect != null) m.perfect.SetActive(true);
             if (xb != null) xb.Destroyed = true;
@@ -53,7 +53,7 @@ public partial class ball
         if (mainscript.Instance is { } m) m.bounceCounter = 0;
         if (obj.Name.StartsWith("ball", StringComparison.Ordinal)) obj.Layer = GameLayers.Popping;
         var ob = obj.GetComponent<ball>();
-        ob?.StartRoutine(ob.explode());
+        ob?.RunRoutine(ob.explode());
         if (obj.Tag == "light")
         {
             BoardSound.Spark();
@@ -93,8 +93,8 @@ public partial class ball
         SceneObject.Destroy(Owner, RemoveAfterPop);
     }
 
-    public void growUp() => StartRoutine(explode());
-    public void growUpDelayed() => StartRoutine(explode());
+    public void growUp() => RunRoutine(explode());
+    public void growUpDelayed() => RunRoutine(explode());
 
     public void growUpPlaySound() => Invoke(growUpDelayed, 1f / GameRandom.Range(2, 10));
 
@@ -107,7 +107,7 @@ public partial class ball
         if (ob != null)
         {
             ob.destroyed = true;
-            ob.StartRoutine(ob.explode());
+            ob.RunRoutine(ob.explode());
         }
         m?.explode(obj);
     }

@@ -200,7 +200,7 @@ public partial class ball : Component
         // A shot sent back down by the top reflection of a round level still aims upwards: it sinks out too.
         if (pos.Y <= bottomBorder && (target.Y < 0 || (body != null && body.Velocity.Y < 0f)))
         {
-            StartRoutine(explode());
+            RunRoutine(explode());
             StopBall(false, null);
             return;
         }
@@ -247,7 +247,7 @@ public partial class ball : Component
             if (other.Tag == "black_hole" && mainscript.State == GameState.Playing)
             {
                 BoardSound.BlackHole();
-                StartRoutine(DestroySingle(Owner, 0.001f));
+                RunRoutine(DestroySingle(Owner, 0.001f));
             }
             if (!fireBall)
             {
@@ -257,11 +257,11 @@ public partial class ball : Component
             string tag = other.Tag;
             if (tag.Contains("animal") || tag.Contains("empty") || tag.Contains("centerball")) return;
             fireBallLimit--;
-            if (fireBallLimit >= 1) StartRoutine(DestroySingle(other, 0.001f));
+            if (fireBallLimit >= 1) RunRoutine(DestroySingle(other, 0.001f));
             else
             {
                 StopBall(true, other);
-                StartRoutine(DestroyCor(fireballArray, 0.001f));
+                RunRoutine(DestroyCor(fireballArray, 0.001f));
             }
         }
         else if (other.Name.StartsWith("ball", StringComparison.Ordinal) && setTarget && own.StartsWith("bug", StringComparison.Ordinal))
@@ -274,7 +274,7 @@ public partial class ball : Component
             if ((mode == ModeGame.Vertical || mode == ModeGame.Animals) && !findMesh)
             {
                 StopBall(true, other);
-                if (fireBall) StartRoutine(DestroyCor(fireballArray, 0.001f));
+                if (fireBall) RunRoutine(DestroyCor(fireballArray, 0.001f));
             }
         }
     }

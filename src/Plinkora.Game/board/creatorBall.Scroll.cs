@@ -17,8 +17,8 @@ public partial class creatorBall
     public const float ScrollStartSpeed = 0.5f;
     public const float ScrollSlowing = 1.5f;
 
-    public void MoveLevelUp() => StartRoutine(MoveUpDownCor(false));
-    public void MoveLevelDown() => StartRoutine(MoveUpDownCor(true));
+    public void MoveLevelUp() => RunRoutine(MoveUpDownCor(false));
+    public void MoveLevelDown() => RunRoutine(MoveUpDownCor(true));
 
     public IEnumerator MoveUpDownCor(bool inGameCheck)
     {

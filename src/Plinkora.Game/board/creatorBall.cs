@@ -72,7 +72,7 @@ public partial class creatorBall : Component
         else StartRoutine(MoveUpDownCor(false));
 
         mainscript.Instance?.connectNearBallsGlobal();
-        StartRoutine(getBallsForMesh());
+        RunRoutine(getBallsForMesh());
     }
 
     private void StartRounded()

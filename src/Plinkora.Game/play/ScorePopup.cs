@@ -11,16 +11,47 @@ public class ScorePopup : Component
     public const float GlyphWidth = 0.6f;
     public const int MaxStack = 8;
 
+    private UiText? text;
+    private Vector3 from;
+    private Rgba baseColor;
+    // Made once: a label is reused for many pops.
+    private Action<float>? rise;
+
     protected override void Start()
     {
-        var text = Owner.GetComponentInChildren<UiText>(true);
-        var from = Owner.LocalPosition;
-        var baseColor = text?.Color ?? Rgba.White;
-        Tweens.Value(Owner, RiseSeconds, t =>
-        {
-            Owner.LocalPosition = from + new Vector3(0f, RiseDistance * t, 0f);
-            if (text != null) text.Color = baseColor.WithAlpha(1f - t * t);
-        }, Ease.OutQuad);
+        text = Owner.GetComponentInChildren<UiText>(true);
+        from = Owner.LocalPosition;
+        baseColor = text?.Color ?? Rgba.White;
+        Tweens.Play(Owner, RiseSeconds, rise ??= Rise, Ease.OutQuad);
+    }
+
+    private void Rise(float t)
+    {
+        Owner.LocalPosition = from + new Vector3(0f, RiseDistance * t, 0f);
+        if (text != null) text.Color = baseColor.WithAlpha(1f - t * t);
+    }
+
+    // A pop shows one of a few values (a hundred per combo step, the win bonus): each is formatted once.
+    private const int MaxLabels = 512;
+    private static readonly Dictionary<int, string> labels = new();
+
+    public static string LabelFor(int value)
+    {
+        if (labels.TryGetValue(value, out var text)) return text;
+        text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (labels.Count < MaxLabels) labels[value] = text;
+        return text;
+    }
+
+    private static readonly object NoSettings = new();
+
+    protected override object? CaptureBuilt() => NoSettings;
+
+    protected override void RestoreBuilt(object built)
+    {
+        text = null;
+        from = default;
+        baseColor = default;
     }
 
     /// Where a new label goes under `parent` so that it covers none of the labels still showing there:

@@ -15,7 +15,7 @@ public partial class mainscript
     public void CheckFreeChicken()
     {
         if (LevelData.mode == ModeGame.Rounded && State == GameState.Playing)
-            StartRoutine(CheckFreeChickenCor());
+            RunRoutine(CheckFreeChickenCor());
     }
 
     public IEnumerator CheckFreeChickenCor()

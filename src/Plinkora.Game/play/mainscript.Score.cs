@@ -37,7 +37,7 @@ public partial class mainscript
             }
             num.Text = value.ToString(CultureInfo.InvariantCulture);
             combo.SetActive(true);
-            StartRoutine(FadeCombo());
+            RunRoutine(FadeCombo());
         }
     }
 
@@ -57,7 +57,7 @@ public partial class mainscript
         if (popup != null)
         {
             var text = popup.GetComponentInChildren<UiText>(true);
-            if (text != null) text.Text = value.ToString(CultureInfo.InvariantCulture);
+            if (text != null) text.Text = ScorePopup.LabelFor(value);
             popup.SetParent(arrowsParent, false);
             popup.LocalScale = Vector3.One;
             popup.LocalPosition = ScorePopup.FreePlace(arrowsParent, popup, WorldToCanvas(arrowsParent, pos));

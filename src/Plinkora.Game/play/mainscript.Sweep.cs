@@ -48,7 +48,7 @@ public partial class mainscript
         int count = all.Count;
         var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
         CopyObjects(snapshot, count);
-        var detached = new List<SceneObject>();
+        var detached = BoardQuery.RentList();
         neighbourWalks++;
         try
         {
@@ -67,9 +67,10 @@ public partial class mainscript
         {
             neighbourWalks--;
             ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
+            BoardQuery.Return(detached);
         }
         destringAloneBall = false;
-        StartRoutine(getBallsForMesh());
+        RunRoutine(getBallsForMesh());
         dropingDown = false;
         var mode = LevelData.mode;
         if (mode == ModeGame.Vertical || mode == ModeGame.Animals)
@@ -227,7 +228,7 @@ public partial class mainscript
         {
             if (!obj.Alive()) continue;
             if (obj.Name.StartsWith("ball", StringComparison.Ordinal)) obj.Layer = 0;
-            if (obj.GetComponent<ball>() is { Destroyed: false } bb) bb.StartRoutine(bb.StartFall());
+            if (obj.GetComponent<ball>() is { Destroyed: false } bb) bb.RunRoutine(bb.StartFall());
         }
         CheckFreeChicken();
     }

@@ -102,7 +102,7 @@ public partial class mainscript : Component
         var creator = SceneObject.Find("Creator");
         creatorBall = creator?.GetComponent<creatorBall>();
         if (creatorBall == null) GameLog.Error("mainscript", "Awake", "missing object: Creator");
-        StartRoutine(CheckColors());
+        RunRoutine(CheckColors());
     }
 
     protected override void Start()
@@ -137,7 +137,7 @@ public partial class mainscript : Component
         if (dropDownTime != 0f && now > dropDownTime)
         {
             dropDownTime = 0f;
-            StartRoutine(getBallsForMesh());
+            RunRoutine(getBallsForMesh());
         }
 
         CheckWinAndLoss();
@@ -151,7 +151,7 @@ public partial class mainscript : Component
         // A shot already popping (a colour bomb) has had its effect; its colour check would break the combo
         // before its own blast scores.
         if (shot.Alive() && shot.GetComponent<ball>() is { destroyed: false } rested) rested.checkNearestColor();
-        StartRoutine(destroyAloneBall());
+        RunRoutine(destroyAloneBall());
         if (arcadeMode) return;
         if (bounceCounter >= DropCheckThreshold)
         {

@@ -106,6 +106,37 @@ public sealed class FrameTests
     }
 
     [Fact]
+    public void A_body_taken_out_of_a_frame_and_back_takes_the_size_of_where_it_is()
+    {
+        var frame = Frame();
+        var holder = new SceneObject("holder");
+        holder.SetParent(frame, worldPositionStays: false);
+        holder.LocalScale = new Vector3(2f, 2f, 1f);
+        var a = f.Circle("a", 0.5f, 0f, 0.3f, parent: holder);
+        var box = a.AddComponent<BoxCollider>();
+        box.Size = new Vector2(2f, 2f);
+        f.Frames(1);
+        // Twice its size under the holder: 0.6 round (1, 0).
+        Assert.Equal("a,a", Names(Physics2D.OverlapCircleAll(new Vector2(1.5f, 0f), 0.01f)));
+        box.Enabled = false;
+        f.Frames(1);
+
+        a.SetParent(null);
+        f.Frames(1);
+        Assert.Equal("a", Names(Physics2D.OverlapCircleAll(new Vector2(1.25f, 0f), 0.01f)));
+        Assert.Empty(Physics2D.OverlapCircleAll(new Vector2(1.5f, 0f), 0.01f));
+
+        a.SetParent(holder);
+        a.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        f.Frames(1);
+        box.Enabled = true;
+        f.Frames(1);
+        // Back under the holder: twice its size again, the switched-off box with it.
+        Assert.Equal("a,a", Names(Physics2D.OverlapCircleAll(new Vector2(1.5f, 0f), 0.01f)));
+        Assert.Equal("a", Names(Physics2D.OverlapCircleAll(new Vector2(1f, 1.9f), 0.01f)));
+    }
+
+    [Fact]
     public void A_frame_switched_off_gives_its_bodies_back_to_the_world()
     {
         var frame = Frame();

@@ -67,6 +67,32 @@ public sealed class ControllerRulesTests : IDisposable
         Assert.Equal(0, arrows.ChildCount);
     }
 
+    [Fact]
+    public void A_floating_score_made_after_the_last_has_gone_shows_its_own_value_from_its_own_place()
+    {
+        Play(ModeGame.Vertical);
+        Controller.PopupScore(200, new Vector3(1f, 2f, 0f));
+        var arrows = game.Find("Canvas/Arrows")!;
+        var first = arrows.GetChild(0);
+        game.RunSeconds(1.1f);
+        Assert.Equal(0, arrows.ChildCount);
+
+        Controller.PopupScore(700, new Vector3(-1f, -2f, 0f));
+        var again = Assert.Single(arrows.Children);
+        // The label that faded out is the one shown again, as new.
+        Assert.Same(first, again);
+        var text = again.GetComponentInChildren<UiText>()!;
+        Assert.Equal("700", text.Text);
+        Assert.Equal(1f, text.Color.A);
+        float ppu = 640f / Camera.Main!.OrthographicSize;
+        Assert.Equal(-1f * ppu, again.Position.X, 0);
+        Assert.Equal(-2f * ppu, again.Position.Y, 0);
+        game.RunSeconds(0.5f);
+        Assert.InRange(again.Position.Y, -2f * ppu + 1f, -2f * ppu + ScorePopup.RiseDistance);
+        Assert.InRange(text.Color.A, 0.05f, 0.95f);
+        Assert.Equal(900, game.Score);
+    }
+
     [Theory]
     [InlineData(1, false, null, "combo_0")]
     [InlineData(2, true, "2", "combo_1")]

@@ -8,7 +8,7 @@ internal static class GameTemplates
 {
     public static void Register()
     {
-        Resources.RegisterTemplate(ScorePopup.TemplatePath, BuildScorePopup);
+        Resources.RegisterTemplate(ScorePopup.TemplatePath, BuildScorePopup, pooled: true);
     }
 
     private static SceneObject BuildScorePopup()
