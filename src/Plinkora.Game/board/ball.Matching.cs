@@ -10,6 +10,11 @@ public partial class ball
     public const float GroupSeedDistance = 0.9f;
     public const float GroupRadius = 1f;
     public const float NeighbourRadius = 0.5f;
+    // Box shapes are met with the 0.01 skin such physics gives polygons: the centre bubble, drawn at 0.66, is
+    // otherwise missed by 0.005 from a bubble beside it in its row (while reached from the rows above and
+    // below), so a bubble hanging on the centre only from the side fell.
+    public const float BoxSkin = 0.01f;
+    public const float NeighbourReach = NeighbourRadius + BoxSkin;
     public const int NeighbourListLimit = 8;
     public const float AnchorDistance = 0.5f;
     public const float AttachDistance = 0.9f;
@@ -83,11 +88,11 @@ public partial class ball
 
     public void connectNearBalls()
     {
-        BoardQuery.ObjectsInCircle(Owner.Position, NeighbourRadius, GameLayers.Ball, nearBalls, NeighbourListLimit);
+        BoardQuery.ObjectsInCircle(Owner.Position, NeighbourReach, GameLayers.Ball, nearBalls, NeighbourListLimit);
         countNEarBalls = nearBalls.Count;
     }
 
-    /// The same list from a pass over the whole board, whose batch was opened with NeighbourRadius on the Ball layer.
+    /// The same list from a pass over the whole board, whose batch was opened with NeighbourReach on the Ball layer.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void connectNearBalls(CircleOverlapBatch batch)
     {

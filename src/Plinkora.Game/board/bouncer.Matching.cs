@@ -20,7 +20,7 @@ public partial class bouncer
 
     public void connectNearBalls()
     {
-        BoardQuery.ObjectsInCircle(Owner.Position, ball.NeighbourRadius, GameLayers.Ball, nearBalls, ball.NeighbourListLimit);
+        BoardQuery.ObjectsInCircle(Owner.Position, ball.NeighbourReach, GameLayers.Ball, nearBalls, ball.NeighbourListLimit);
         countNEarBalls = nearBalls.Count;
     }
 

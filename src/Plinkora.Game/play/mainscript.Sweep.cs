@@ -192,7 +192,7 @@ public partial class mainscript
         // Neighbour queries neither make nor remove objects: the live list is walked as it stands, and nothing
         // moves meanwhile, so the 800 queries share one batch instead of a walk of the physics tree each.
         var all = Runtime.Current.AllObjects;
-        using var batch = Physics2D.BeginCircleOverlaps(ball.NeighbourRadius, Physics2D.LayerBit(GameLayers.Ball));
+        using var batch = Physics2D.BeginCircleOverlaps(ball.NeighbourReach, Physics2D.LayerBit(GameLayers.Ball));
         for (int i = 0; i < all.Count; i++)
         {
             var obj = all[i];

@@ -33,6 +33,26 @@ public sealed class LevelModeTests : IDisposable
         Assert.True(game.RunUntil(() => SceneObject.FindWithTag("centerball") == null, 2f));
     }
 
+    // The centre is drawn smaller than a bubble, yet a bubble beside it in its own row touches it as the
+    // ones above and below do: after the pop on the other side it still hangs on the centre.
+    [Fact]
+    public void In_a_round_level_a_bubble_beside_the_centre_in_its_row_hangs_on_it()
+    {
+        Start("round_beside.tmx");
+        var beside = LevelView.RestingBubbles().OrderBy(b => b.Position.X).First();
+        var centre = SceneObject.FindWithTag("centerball")!;
+        Assert.True(beside.Position.X < centre.Position.X);
+        Assert.Equal(centre.Position.Y, beside.Position.Y, 2);
+
+        game.Shoot(game.Cell(10, 7));
+        Assert.True(game.RunUntil(() => game.BoardCount <= 2, 5f));
+        game.RunSeconds(2f);
+
+        Assert.False(beside.IsDestroyed || LevelView.IsPopped(beside));
+        Assert.Contains(beside, LevelView.RestingBubbles());
+        Assert.Contains(centre, beside.GetComponent<ball>()!.nearBalls);
+    }
+
     [Fact]
     public void In_a_round_level_a_bubble_that_reaches_the_launcher_zone_is_removed_after_the_shot()
     {
