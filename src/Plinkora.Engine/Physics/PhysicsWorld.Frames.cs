@@ -132,24 +132,10 @@ public sealed partial class PhysicsWorld
             c.Parked = null;
         }
         pb.Parked.Clear();
-        int last = bodies.Count - 1;
-        var moved = bodies[last];
-        bodies[pb.Index] = moved;
-        moved.Index = pb.Index;
-        bodies.RemoveAt(last);
+        TakeOutOfList(pb);
         pb.Index = bodies.Count;
         bodies.Add(pb);
-        if (pb.Frame is { } from)
-        {
-            from.World.Remove(pb.Body);
-            from.BodyCount--;
-            if (from.BodyCount == 0 && !from.Active && from.Owner.IsDestroyed)
-            {
-                frames.Remove(from);
-                frameByOwner.Remove(from.Owner);
-            }
-        }
-        else world.Remove(pb.Body);
+        TakeOutOfWorld(pb);
 
         var frame = DesiredFrame(owner);
         AVector2 at;

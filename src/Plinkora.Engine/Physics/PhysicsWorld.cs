@@ -299,6 +299,14 @@ public sealed partial class PhysicsWorld
         pb.Parked.Clear();
         if (pb.Rigidbody != null) pb.Rigidbody.Body = null;
         pb.Rigidbody = null;
+        TakeOutOfWorld(pb);
+        TakeOutOfList(pb);
+        byOwner.Remove(pb.Owner);
+    }
+
+    // The body leaves the world or frame it is in; a frame whose object is gone goes with its last body.
+    private void TakeOutOfWorld(PhysicsBody pb)
+    {
         if (pb.Frame is { } frame)
         {
             frame.World.Remove(pb.Body);
@@ -310,12 +318,16 @@ public sealed partial class PhysicsWorld
             }
         }
         else world.Remove(pb.Body);
+    }
+
+    // Out of the list of bodies, the last one taking its place.
+    private void TakeOutOfList(PhysicsBody pb)
+    {
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[pb.Index] = moved;
         moved.Index = pb.Index;
         bodies.RemoveAt(last);
-        byOwner.Remove(pb.Owner);
     }
 
     private void ReleaseIfEmpty(PhysicsBody pb)
