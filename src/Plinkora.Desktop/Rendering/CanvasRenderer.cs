@@ -126,7 +126,7 @@ public sealed class CanvasRenderer
         float drawScale = pixelSize / font.FontSize;
         var lines = layout.Lines(text.Text, font, box.X / drawScale, box.Y / drawScale);
         float widest = 0;
-        foreach (var line in lines) widest = MathF.Max(widest, font.MeasureString(line).X);
+        foreach (var line in lines) widest = MathF.Max(widest, layout.Width(font, line));
         if (widest * drawScale > box.X && widest > 0)
             drawScale = MathF.Max(drawScale * MinFitScale, box.X / widest);
         float lineHeight = font.LineHeight;
@@ -142,7 +142,7 @@ public sealed class CanvasRenderer
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            float lineWidth = font.MeasureString(line).X;
+            float lineWidth = layout.Width(font, line);
             float halfBox = box.X / 2f / drawScale;
             float left = text.Align switch
             {
@@ -158,10 +158,10 @@ public sealed class CanvasRenderer
                 for (int d = 0; d < 4; d++)
                 {
                     var offset = new XnaVector2(d % 2 == 0 ? -outlineDistance : outlineDistance, d < 2 ? -outlineDistance : outlineDistance);
-                    painter.Text(font, line, centre + Painter.Rotate(offset, radians), outlineColor, radians, origin, drawScaleVector);
+                    painter.Text(font, line, lineWidth, centre + Painter.Rotate(offset, radians), outlineColor, radians, origin, drawScaleVector);
                 }
             }
-            painter.Text(font, line, centre, color, radians, origin, drawScaleVector);
+            painter.Text(font, line, lineWidth, centre, color, radians, origin, drawScaleVector);
         }
     }
 }

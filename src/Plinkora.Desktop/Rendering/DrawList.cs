@@ -42,7 +42,7 @@ public sealed class DrawList
         c.Digest = HashCode.Combine(RuntimeHelpers.GetHashCode(texture), source, position, color, rotation, origin, scale, effects);
     }
 
-    public void Text(SpriteFontBase font, string line, XnaVector2 position, Color color, float rotation,
+    public void Text(SpriteFontBase font, string line, float width, XnaVector2 position, Color color, float rotation,
         XnaVector2 origin, XnaVector2 scale)
     {
         ref var c = ref Next();
@@ -53,9 +53,8 @@ public sealed class DrawList
         c.Rotation = rotation;
         c.Origin = origin;
         c.Scale = scale;
-        var measured = font.MeasureString(line);
         // Glyphs hang below the line and above its top by up to half a line.
-        var box = new XnaVector2(measured.X + font.LineHeight, font.LineHeight * 2f);
+        var box = new XnaVector2(width + font.LineHeight, font.LineHeight * 2f);
         var shifted = origin + new XnaVector2(font.LineHeight / 2f, font.LineHeight / 2f);
         c.Bounds = BoundsOf(position, shifted, box, scale, rotation, TextPadding);
         c.Digest = HashCode.Combine(RuntimeHelpers.GetHashCode(font), line.GetHashCode(), position, color, rotation, origin, scale);

@@ -42,9 +42,10 @@ public sealed class Painter
         List.Quad(texture, source, position, color, radians, origin, scale, effects);
     }
 
-    public void Text(FontStashSharp.SpriteFontBase font, string line, XnaVector2 position, Color color, float radians,
-        XnaVector2 origin, XnaVector2 scale) =>
-        List.Text(font, line, position, color, radians, origin, scale);
+    // `width`: the line's measured width in font units.
+    public void Text(FontStashSharp.SpriteFontBase font, string line, float width, XnaVector2 position, Color color,
+        float radians, XnaVector2 origin, XnaVector2 scale) =>
+        List.Text(font, line, width, position, color, radians, origin, scale);
 
     public void Whole(Texture2D texture, XnaVector2 centre, float radians, XnaVector2 size, Color color,
         SpriteEffects effects = SpriteEffects.None) =>

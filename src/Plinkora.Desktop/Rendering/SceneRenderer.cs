@@ -108,12 +108,21 @@ public sealed class SceneRenderer : IDisposable
             batch.End();
             return;
         }
+        if (baked != null)
+        {
+            // Every rectangle starts from the baked picture: a plain copy, pixel for pixel, needs neither
+            // blending nor filtering, and covers exactly its rectangle, so no scissor either.
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            foreach (var rect in dirty.Rectangles) batch.Draw(baked, rect, rect, Color.White);
+            batch.End();
+        }
         foreach (var rect in dirty.Rectangles)
         {
+            if (baked != null && !AnyDrawIn(rect, first)) continue;
             // The scissor is in target pixels, the draws in picture pixels.
             device.ScissorRectangle = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
-            Underlay(baked, rect, cleared: false);
+            if (baked == null) Underlay(null, rect, cleared: false);
             Replay(rect, first, current.Items.Length);
             batch.End();
         }
@@ -125,6 +134,14 @@ public sealed class SceneRenderer : IDisposable
     {
         if (baked != null) batch.Draw(baked, area, area, Color.White);
         else if (!cleared) batch.Draw(textures.White, area, background);
+    }
+
+    private bool AnyDrawIn(Rectangle rect, int from)
+    {
+        var items = current.Items;
+        for (int i = from; i < items.Length; i++)
+            if (rect.Intersects(items[i].Bounds)) return true;
+        return false;
     }
 
     private void Replay(Rectangle? clip, int from, int to)

@@ -8,6 +8,7 @@ public sealed class TextLayout
 {
     private const int CacheLimit = 512;
     private readonly Dictionary<(string text, int fontSize, int width), string[]> cache = new();
+    private readonly Dictionary<(SpriteFontBase font, string line), float> widths = new();
 
     public string[] Lines(string text, SpriteFontBase font, float boxWidth, float boxHeight)
     {
@@ -17,6 +18,17 @@ public sealed class TextLayout
         lines = Layout(text, font, boxWidth, boxHeight);
         cache[key] = lines;
         return lines;
+    }
+
+    /// How wide a line is drawn in the font's units; measuring walks every glyph, and a frame asks for each
+    /// of its texts' lines several times (once per outline copy).
+    public float Width(SpriteFontBase font, string line)
+    {
+        if (widths.TryGetValue((font, line), out float width)) return width;
+        if (widths.Count >= CacheLimit) widths.Clear();
+        width = font.MeasureString(line).X;
+        widths[(font, line)] = width;
+        return width;
     }
 
     private static string[] Layout(string text, SpriteFontBase font, float boxWidth, float boxHeight)

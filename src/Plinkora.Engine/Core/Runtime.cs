@@ -11,6 +11,8 @@ public sealed class Runtime
     private static Runtime? current;
 
     private readonly List<SceneObject> objects = new();
+    private readonly ObjectNames names = new();
+    private long lastSerial;
     private readonly List<Component> updaters = new();
     private readonly List<Component> fixedUpdaters = new();
     private readonly List<Component> lateUpdaters = new();
@@ -161,7 +163,24 @@ public sealed class Runtime
     internal void Register(SceneObject obj)
     {
         obj.Scene = Scene;
+        obj.Serial = ++lastSerial;
+        obj.Registrar = this;
         objects.Add(obj);
+        names.Add(obj);
+    }
+
+    internal void Renamed(SceneObject obj, string oldName) => names.Move(obj, oldName);
+
+    // Takes destroyed objects out of the list, and out of the lookup by name with them.
+    private void PurgeDestroyedObjects()
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed) continue;
+            names.Remove(o);
+            o.Registrar = null;
+        }
+        objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     /// Holds wake-up calls until the objects made inside are complete (a scene or a template being built).
@@ -296,7 +315,7 @@ public sealed class Runtime
         // Destroying may queue more (OnDestroy destroying others): loop until quiet.
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
-        objects.RemoveAll(static o => o.IsDestroyed);
+        PurgeDestroyedObjects();
         PurgeDestroyedComponents();
         Pool.Settle();
     }
@@ -423,7 +442,8 @@ public sealed class Runtime
 
         foreach (var o in objects.ToArray())
             if (!o.IsPersistent && o.Parent == null) DestroyNow(o);
-        objects.RemoveAll(static o => o.IsDestroyed);
+        PurgeDestroyedObjects();
+        names.ForgetUnused();
         PurgeDestroyedComponents();
         Pool.Clear();
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
@@ -439,20 +459,21 @@ public sealed class Runtime
 
     // ---- lookups ----
 
+    // Looked up through the objects of that name, in the order of the object list, so the answer is the one a
+    // walk over every object would give (the game asks for a few names every frame among a thousand objects).
     public SceneObject? Find(string nameOrPath)
     {
         int slash = nameOrPath.IndexOf('/');
         if (slash < 0)
         {
-            foreach (var o in objects)
-                if (!o.IsDestroyed && o.Name == nameOrPath && o.ActiveInHierarchy) return o;
+            foreach (var o in names.Named(nameOrPath))
+                if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
             return null;
         }
-        var rootName = nameOrPath[..slash];
         var rest = nameOrPath[(slash + 1)..];
-        foreach (var o in objects)
+        foreach (var o in names.Named(nameOrPath[..slash]))
         {
-            if (o.Parent != null || o.IsDestroyed || o.Name != rootName) continue;
+            if (o.Parent != null || o.IsDestroyed) continue;
             var found = o.FindChild(rest);
             if (found != null && found.ActiveInHierarchy) return found;
         }
@@ -463,12 +484,17 @@ public sealed class Runtime
     public SceneObject? FindIncludingInactive(string nameOrPath)
     {
         int slash = nameOrPath.IndexOf('/');
-        foreach (var o in objects)
+        if (slash < 0)
         {
-            if (o.IsDestroyed) continue;
-            if (slash < 0) { if (o.Name == nameOrPath) return o; continue; }
-            if (o.Parent != null || o.Name != nameOrPath[..slash]) continue;
-            var found = o.FindChild(nameOrPath[(slash + 1)..]);
+            foreach (var o in names.Named(nameOrPath))
+                if (!o.IsDestroyed) return o;
+            return null;
+        }
+        var rest = nameOrPath[(slash + 1)..];
+        foreach (var o in names.Named(nameOrPath[..slash]))
+        {
+            if (o.Parent != null || o.IsDestroyed) continue;
+            var found = o.FindChild(rest);
             if (found != null) return found;
         }
         return null;

@@ -16,11 +16,28 @@ public sealed class SceneObject
 
     public SceneObject(string name = "Object")
     {
-        Name = name;
+        this.name = name;
         Runtime.Current.Register(this);
     }
 
-    public string Name { get; set; }
+    private string name;
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            var old = name;
+            name = value;
+            if (Registrar != null) Registrar.Renamed(this, old);
+        }
+    }
+
+    /// The runtime whose object list holds this object (null before it is registered and once purged),
+    /// and its place in that list's order, which lookups by name keep.
+    internal Runtime? Registrar { get; set; }
+    internal long Serial { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Scene? Scene { get; internal set; }
     public bool IsPersistent { get; private set; }
