@@ -45,6 +45,7 @@ public sealed class Runtime
     }
 
     internal TemplatePool Pool { get; } = new();
+    internal FreshStock Stock { get; } = new();
 
     /// The runtime game code talks to. Tests make a new one per test.
     public static Runtime Current => current ?? throw new InvalidOperationException("no runtime has been created");
@@ -362,10 +363,60 @@ public sealed class Runtime
     internal SceneObject BuildTemplate(string path, Func<SceneObject> build, bool pooled)
     {
         if (pooled && Pool.Take(path) is { } kept) return Revive(kept);
+        if (!pooled && Stock.Take(path) is { } fresh) return TakeIn(fresh);
         int firstObject = objects.Count, firstComponent = pendingAwake.Count;
         var obj = build();
         if (pooled && batchDepth > 0) TemplatePool.Capture(path, obj, objects, firstObject, pendingAwake, firstComponent);
         return obj;
+    }
+
+    /// Builds instances of a template ahead and keeps them out of the scene (see FreshStock). The build must
+    /// make only its own objects and components: it is undone from every list of the runtime here and done
+    /// again, call for call, when Instantiate takes the instance.
+    internal void Prebuild(string path, Func<SceneObject> build, int count)
+    {
+        BeginBatch();
+        try
+        {
+            for (int n = 0; n < count; n++)
+            {
+                int o0 = objects.Count, a0 = pendingAwake.Count, u0 = updaters.Count, f0 = fixedUpdaters.Count,
+                    l0 = lateUpdaters.Count, s0 = pendingStart.Count, c0 = cameras.Count;
+                var root = build();
+                var made = objects.GetRange(o0, objects.Count - o0).ToArray();
+                var added = pendingAwake.GetRange(a0, pendingAwake.Count - a0).ToArray();
+                if (made.Length == 0 || made[0] != root || root.Parent != null || Array.Exists(made, o => o.Root != root)
+                    || Array.Exists(added, c => c.Owner.Root != root) || pendingStart.Count - s0 != added.Length)
+                    throw new InvalidOperationException($"template '{path}' touches more than its own objects: it cannot be made ahead");
+                objects.RemoveRange(o0, made.Length);
+                pendingAwake.RemoveRange(a0, added.Length);
+                updaters.RemoveRange(u0, updaters.Count - u0);
+                fixedUpdaters.RemoveRange(f0, fixedUpdaters.Count - f0);
+                lateUpdaters.RemoveRange(l0, lateUpdaters.Count - l0);
+                pendingStart.RemoveRange(s0, pendingStart.Count - s0);
+                cameras.RemoveRange(c0, cameras.Count - c0);
+                Stock.Add(path, new FreshStock.Instance(made, added));
+            }
+        }
+        finally { EndBatch(); }
+    }
+
+    internal void PrebuildComponent(Component fresh) => Stock.Add(fresh);
+
+    internal T? TakeFresh<T>() where T : Component => Stock.HasComponents ? Stock.Take<T>() : null;
+
+    // What the build did to the runtime's lists, in its order; a move is noted as the build's moves were, and
+    // colliders are numbered now, as queries give them in the order they were made.
+    private SceneObject TakeIn(FreshStock.Instance fresh)
+    {
+        foreach (var o in fresh.Objects) Register(o);
+        foreach (var c in fresh.Components)
+        {
+            if (c is Collider collider) collider.RenewId();
+            OnComponentAdded(c);
+        }
+        SceneObject.MoveStamp++;
+        return fresh.Objects[0];
     }
 
     private SceneObject Revive(TemplatePool.Instance p)
@@ -446,6 +497,7 @@ public sealed class Runtime
         names.ForgetUnused();
         PurgeDestroyedComponents();
         Pool.Clear();
+        Stock.Clear();
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
 
         Scene = new Scene(name, Catalog.IndexOf(name));

@@ -272,7 +272,8 @@ public sealed class SceneObject
 
     // ---- components ----
 
-    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+    // A component made ahead while the level loaded (Resources.PrepareComponents) is as new as one made now.
+    public T AddComponent<T>() where T : Component, new() => (T)Attach(Runtime.Current.TakeFresh<T>() ?? new T());
 
     public Component AddComponent([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {

@@ -23,7 +23,10 @@ public abstract class Collider : Component
     private float restitution = DefaultRestitution;
 
     /// Creation order; queries return colliders sorted by it so their order does not depend on the broad phase.
-    public int Id { get; } = Interlocked.Increment(ref lastId);
+    public int Id { get; private set; } = Interlocked.Increment(ref lastId);
+
+    /// A collider made ahead (FreshStock) takes its place in the order when it enters the scene, as if made then.
+    internal void RenewId() => Id = Interlocked.Increment(ref lastId);
 
     internal PhysicsBody? Body { get; set; }
     internal Fixture? Fixture { get; set; }

@@ -61,6 +61,24 @@ public static class Resources
         finally { runtime.EndBatch(); }
     }
 
+    /// Makes instances of a template ahead, out of the scene, until `count` wait; Instantiate then hands them
+    /// out as if it built them at that moment (see FreshStock). For templates made in play whose build makes
+    /// only its own objects; not for pooled ones, which keep their own instances.
+    public static void Prepare(string path, int count)
+    {
+        if (!templates.TryGetValue(path, out var build) || pooled.Contains(path)) return;
+        var runtime = Runtime.Current;
+        int missing = count - runtime.Stock.Count(path);
+        if (missing > 0) runtime.Prebuild(path, build, missing);
+    }
+
+    /// Components made ahead until `count` wait, for AddComponent to take instead of making one.
+    public static void PrepareComponents<T>(int count) where T : Component, new()
+    {
+        var runtime = Runtime.Current;
+        for (int n = runtime.Stock.Count(typeof(T)); n < count; n++) runtime.PrebuildComponent(new T());
+    }
+
     // ---- texts ----
 
     /// Lets tests and tools serve a text without a file (a fixture level).

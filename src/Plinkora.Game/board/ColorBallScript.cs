@@ -13,12 +13,17 @@ public class ColorBallScript : Component
     public SpriteRenderer? Picture => Owner.GetComponent<SpriteRenderer>();
 
     /// The tag and picture name of a colour; a value without a name is its number.
-    public static string ColourName(BallColor color) => color.ToString();
+    public static string ColourName(BallColor color) =>
+        (uint)color < (uint)Names.Length ? Names[(int)color] : color.ToString();
+
+    // Made once: every new bubble asks for its colour's names.
+    private static readonly string[] Names = Enumerable.Range(0, (int)BallColor.white + 1).Select(v => ((BallColor)v).ToString()).ToArray();
+    private static readonly string[] PictureNames = Names.Select(n => "star_" + n).ToArray();
 
     public void SetColor(BallColor color)
     {
         mainColor = color;
-        string wanted = "star_" + ColourName(color);
+        string wanted = (uint)color < (uint)PictureNames.Length ? PictureNames[(int)color] : "star_" + ColourName(color);
         foreach (var p in sprites)
         {
             if (p.name != wanted) continue;

@@ -66,6 +66,7 @@ public partial class creatorBall : Component
         createMesh();
         LoadMap(LevelData.map);
         Built = true;
+        PrepareForPlay();
 
         var mode = LevelData.mode;
         if (mode == ModeGame.Rounded) StartRounded();
@@ -73,6 +74,18 @@ public partial class creatorBall : Component
 
         mainscript.Instance?.connectNearBallsGlobal();
         RunRoutine(getBallsForMesh());
+    }
+
+    // Cap on the bubbles made ahead; a level that needs more makes the rest in play.
+    public const int MaxPreparedBubbles = 100;
+
+    // The bubbles a level's shots will bring (one a shot, two waiting) and the bodies of every bubble that
+    // may fall, made now rather than in play (see Resources.Prepare): the same objects, built at another time.
+    private void PrepareForPlay()
+    {
+        int bubbles = Math.Min(MaxPreparedBubbles, (int)MathF.Ceiling(LevelData.limitAmount) + 2);
+        Resources.Prepare(ball, bubbles);
+        Resources.PrepareComponents<Rigidbody>(bubbles + (Meshes?.ChildCount ?? 0));
     }
 
     private void StartRounded()
