@@ -395,6 +395,7 @@ public sealed class Runtime
                 lateUpdaters.RemoveRange(l0, lateUpdaters.Count - l0);
                 pendingStart.RemoveRange(s0, pendingStart.Count - s0);
                 cameras.RemoveRange(c0, cameras.Count - c0);
+                Physics.PrepareFor(added);
                 Stock.Add(path, new FreshStock.Instance(made, added));
             }
         }
@@ -498,6 +499,7 @@ public sealed class Runtime
         PurgeDestroyedComponents();
         Pool.Clear();
         Stock.Clear();
+        Physics.ClearFresh();
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
 
         Scene = new Scene(name, Catalog.IndexOf(name));

@@ -97,6 +97,12 @@ public abstract class Collider : Component
     }
 
     internal abstract Shape CreateShape(Vector2 scale);
+
+    /// Which fixtures made ahead can serve this collider at a scale (PhysicsWorld.PrepareFixtures): one made
+    /// by CreateShape for an equal key becomes, after FitFresh, the shape CreateShape would make now.
+    internal readonly record struct ShapeKey(int Kind, float A, float B, float C, float D);
+    internal abstract ShapeKey FreshKey(Vector2 scale);
+    internal virtual void FitFresh(Shape shape, Vector2 scale) { }
     /// Reshapes a fixture's own shape for a new scale without allocating; false when it must be rebuilt.
     internal abstract bool Resize(Shape shape, Vector2 scale);
     internal abstract Bounds ComputeBounds(Vector2 position, float radians, Vector2 scale);
@@ -139,6 +145,10 @@ public sealed class CircleCollider : Collider
         }
     }
 
+    // Any circle: its radius and centre are set as CreateShape sets them, and they are all its shape holds.
+    internal override ShapeKey FreshKey(Vector2 scale) => new(2, 0f, 0f, 0f, 0f);
+    internal override void FitFresh(Shape shape, Vector2 scale) => Resize(shape, scale);
+
     internal override Shape CreateShape(Vector2 scale)
     {
         float r = MathF.Max(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), MinExtent);
@@ -175,6 +185,13 @@ public sealed class BoxCollider : Collider
             size = value;
             ShapeChanged();
         }
+    }
+
+    // Only a box made for the very same corners.
+    internal override ShapeKey FreshKey(Vector2 scale)
+    {
+        var c = Offset * scale;
+        return new(1, MathF.Max(MathF.Abs(size.X * scale.X) * 0.5f, MinExtent), MathF.Max(MathF.Abs(size.Y * scale.Y) * 0.5f, MinExtent), c.X, c.Y);
     }
 
     internal override Shape CreateShape(Vector2 scale)

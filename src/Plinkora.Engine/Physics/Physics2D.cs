@@ -22,6 +22,10 @@ public static class Physics2D
         set => World.QueriesHitTriggers = value;
     }
 
+    /// Makes fixtures ahead, while a level loads, for colliders like this one at its object's scale, until
+    /// `count` wait: a body of that shape made in play then takes one instead of making it.
+    public static void PrepareFixtures(Collider like, int count) => World.PrepareFixtures(like, count);
+
     public static int LayerBit(int layer) => unchecked((int)(1u << layer));
 
     public static void SetLayerCollision(int a, int b, bool collide) => World.SetLayerCollision(a, b, collide);

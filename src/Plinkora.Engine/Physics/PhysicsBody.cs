@@ -6,16 +6,17 @@ namespace Plinkora.Engine.Physics;
 /// The one physics body of a scene object: static unless the object has an enabled Rigidbody.
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(PhysicsWorld world, SceneObject owner, Body body)
+    public PhysicsBody Bind(PhysicsWorld world, SceneObject owner, Body body)
     {
         World = world;
         Owner = owner;
         Body = body;
+        return this;
     }
 
-    public PhysicsWorld World { get; }
-    public SceneObject Owner { get; }
-    public Body Body { get; }
+    public PhysicsWorld World { get; private set; } = null!;
+    public SceneObject Owner { get; private set; } = null!;
+    public Body Body { get; private set; } = null!;
     public List<Collider> Colliders { get; } = new(2);
     /// Switched-off colliders whose fixtures wait here, out of the world.
     public List<Collider> Parked { get; } = new(0);

@@ -254,7 +254,7 @@ public sealed partial class PhysicsWorld
         if (frame != null)
         {
             LocalToFrame(owner, frame.Owner, out var local, out float radians, out scale);
-            body = frame.World.CreateBody(local, radians, AetherBodyType.Static);
+            body = CreateBody(frame.World, local, radians);
             stamp = RelativeStamp(owner, frame.Owner);
             frame.BodyCount++;
             frame.Moved = true;
@@ -264,20 +264,18 @@ public sealed partial class PhysicsWorld
             var pos = owner.Position;
             var s = owner.LossyScale;
             scale = new Vector2(s.X, s.Y);
-            body = world.CreateBody(new AVector2(pos.X, pos.Y), owner.Rotation * AetherMath.DegToRad, AetherBodyType.Static);
+            body = CreateBody(world, new AVector2(pos.X, pos.Y), owner.Rotation * AetherMath.DegToRad);
         }
-        pb = new PhysicsBody(this, owner, body)
-        {
-            Index = bodies.Count,
-            Layer = owner.Layer,
-            Scale = scale,
-            SyncedVersion = owner.TransformVersion,
-            PlacedPosition = body.Position,
-            PlacedRotation = body.Rotation,
-            Frame = frame,
-            ParentSeen = owner.Parent,
-            RelativeStamp = stamp,
-        };
+        pb = NewWrapper(owner, body);
+        pb.Index = bodies.Count;
+        pb.Layer = owner.Layer;
+        pb.Scale = scale;
+        pb.SyncedVersion = owner.TransformVersion;
+        pb.PlacedPosition = body.Position;
+        pb.PlacedRotation = body.Rotation;
+        pb.Frame = frame;
+        pb.ParentSeen = owner.Parent;
+        pb.RelativeStamp = stamp;
         body.Tag = pb;
         // Static shapes would otherwise sweep every dynamic body that touches them (see Rigidbody.ContinuousCollision).
         body.IgnoreCCD = true;
@@ -430,7 +428,7 @@ public sealed partial class PhysicsWorld
 
     private void CreateFixture(PhysicsBody pb, Collider c)
     {
-        var f = pb.Body.CreateFixture(c.CreateShape(pb.Scale));
+        var f = NewFixture(pb.Body, c, pb.Scale);
         f.Tag = c;
         Configure(f, c, pb.Layer);
         c.Fixture = f;

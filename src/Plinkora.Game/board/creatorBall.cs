@@ -79,13 +79,16 @@ public partial class creatorBall : Component
     // Cap on the bubbles made ahead; a level that needs more makes the rest in play.
     public const int MaxPreparedBubbles = 100;
 
-    // The bubbles a level's shots will bring (one a shot, two waiting) and the bodies of every bubble that
-    // may fall, made now rather than in play (see Resources.Prepare): the same objects, built at another time.
+    // The bubbles a level's shots will bring (one a shot, two waiting) and the bodies and round shapes of
+    // every bubble that may fall, made now rather than in play (see Resources.Prepare): the same objects,
+    // built at another time.
     private void PrepareForPlay()
     {
         int bubbles = Math.Min(MaxPreparedBubbles, (int)MathF.Ceiling(LevelData.limitAmount) + 2);
+        int onBoard = Meshes?.ChildCount ?? 0;
         Resources.Prepare(ball, bubbles);
-        Resources.PrepareComponents<Rigidbody>(bubbles + (Meshes?.ChildCount ?? 0));
+        Resources.PrepareComponents<Rigidbody>(bubbles + onBoard);
+        if (onBoard > 0 && Meshes!.GetChild(0).GetComponent<CircleCollider>() is { } round) Physics2D.PrepareFixtures(round, onBoard);
     }
 
     private void StartRounded()

@@ -31,6 +31,10 @@ public class FreshStockTests
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector2(0.5f, 0.5f);
         box.IsTrigger = true;
+        var round = o.AddComponent<CircleCollider>();
+        round.Radius = 0.3f;
+        round.Restitution = 0.5f;
+        round.Enabled = false;
         var child = new SceneObject("Symbol");
         child.SetParent(o, worldPositionStays: false);
         child.AddComponent<Recorder>().Label = "child";
@@ -56,7 +60,7 @@ public class FreshStockTests
 
     // A short life as the game gives a new bubble: made among others, named by the count of objects, given
     // a body, ticked, found by physics, switched on and off. Everything a player or the game could see of it.
-    private static List<string> PlayWith(int madeAhead, int bodiesAhead)
+    private static List<string> PlayWith(int madeAhead, int bodiesAhead, int roundAhead, out int[] left)
     {
         var runtime = NewRuntime();
         var board = new SceneObject("Board");
@@ -69,6 +73,12 @@ public class FreshStockTests
         var wallBox = wall.AddComponent<BoxCollider>();
         wallBox.Size = new Vector2(20f, 20f);
         wallBox.IsTrigger = true;
+        var floor = new SceneObject("floor") { LocalPosition = new Vector3(0f, -0.5f, 0f) };
+        floor.AddComponent<BoxCollider>().Size = new Vector2(20f, 0.2f);
+        // Round shapes made ahead from another size: a bubble's takes one and sets its own size.
+        var like = new SceneObject("like").AddComponent<CircleCollider>();
+        like.Enabled = false;
+        if (roundAhead > 0) Physics2D.PrepareFixtures(like, roundAhead);
         runtime.Tick(1f / 60f);
         for (int shot = 0; shot < 3; shot++)
         {
@@ -77,10 +87,17 @@ public class FreshStockTests
             var body = b.AddComponent<Rigidbody>();
             body.GravityScale = shot == 1 ? 1f : 0f;
             runtime.Tick(1f / 60f);
+            // As a shot breathes and is fired: its round shape comes on at a scale of its own, and it falls.
+            b.LocalScale = new Vector3(1.1f + 0.05f * shot, 1.1f + 0.05f * shot, 1f);
             runtime.Tick(1f / 60f);
+            var round = b.GetComponent<CircleCollider>()!;
+            round.Enabled = true;
+            body.GravityScale = 1f;
+            for (int i = 0; i < 40; i++) runtime.Tick(1f / 60f);
             seen.Add(string.Join(",", runtime.AllObjects.Select(o => o.Name)));
             seen.Add(string.Join(",", b.Components.Select(c => c.GetType().Name + (c.Enabled ? "+" : "-"))));
             seen.Add($"at {b.Position} velocity {body.Velocity}");
+            seen.Add($"bounced {body.Velocity.Y > 0f && b.Position.Y < 1f}");
             seen.Add("hit " + string.Join(",", Physics2D.OverlapPointAll(new Vector2(b.Position.X, b.Position.Y)).Select(c => c.Owner.Name)));
             var recorders = new List<Recorder>();
             b.GetComponents(recorders);
@@ -89,23 +106,30 @@ public class FreshStockTests
             runtime.Tick(1f / 60f);
         }
         seen.AddRange(Recorder.Log);
+        left = new[] { runtime.Stock.Count(Bubble), runtime.Stock.Count(typeof(Rigidbody)), runtime.Physics.FreshBodyCount, runtime.Physics.FreshFixtureCount(like, Vector2.One) };
         return seen;
     }
 
     [Theory]
-    [InlineData(5, 5)]   // more made ahead than asked for
-    [InlineData(2, 1)]   // the stock runs out in the middle
-    public void A_bubble_made_ahead_lives_exactly_as_one_made_when_asked_for(int madeAhead, int bodiesAhead)
+    [InlineData(5, 5, 5)]   // more made ahead than asked for
+    [InlineData(2, 1, 1)]   // the stock runs out in the middle
+    [InlineData(3, 3, 0)]   // round shapes only those of the bubbles made ahead
+    public void A_bubble_made_ahead_lives_exactly_as_one_made_when_asked_for(int madeAhead, int bodiesAhead, int roundAhead)
     {
-        var madeThen = PlayWith(0, 0);
-        var fromStock = PlayWith(madeAhead, bodiesAhead);
+        var madeThen = PlayWith(0, 0, 0, out _);
+        var fromStock = PlayWith(madeAhead, bodiesAhead, roundAhead, out var left);
 
         Assert.Contains("objects 1", madeThen);
         Assert.Contains("found False", fromStock);
         Assert.Contains("awake root bubble", madeThen);
         Assert.Contains(madeThen, l => l.StartsWith("hit wall,bubble", StringComparison.Ordinal));
+        // It fell onto the floor and bounced: a shape made for another size would land elsewhere.
+        Assert.Contains("bounced True", madeThen);
         Assert.Contains(madeThen, l => l.StartsWith("update off", StringComparison.Ordinal));
         Assert.Equal(madeThen, fromStock);
+        // What was made ahead was used: bubbles, components, bodies, and round shapes made for another size.
+        int[] made = [madeAhead, bodiesAhead, madeAhead, madeAhead + roundAhead];
+        for (int i = 0; i < made.Length; i++) Assert.True(left[i] < made[i], $"nothing of stock {i} was used");
     }
 
     [Fact]
