@@ -19,7 +19,8 @@ internal sealed class PhysicsBody
     public Body Body { get; private set; } = null!;
     public List<Collider> Colliders { get; } = new(2);
     /// Switched-off colliders whose fixtures wait here, out of the world.
-    public List<Collider> Parked { get; } = new(0);
+    // Room for a bubble's two: a switched-off collider parked in play then grows no list.
+    public List<Collider> Parked { get; } = new(2);
     public Rigidbody? Rigidbody { get; set; }
     public int Index { get; set; }
 

@@ -50,6 +50,20 @@ public static class Tweens
         runner.Add(t);
     }
 
+    /// MoveTo without a handle: the tween is reused once it ends.
+    public static void Move(SceneObject obj, Vector3 target, float seconds, Ease ease = Ease.Linear, Action? onComplete = null)
+    {
+        var runner = Runtime.Current.Tweens;
+        var t = runner.Spare();
+        t.Target = obj;
+        t.To = target;
+        t.Move = true;
+        t.Duration = seconds;
+        t.Ease = ease;
+        t.OnComplete = onComplete;
+        runner.Add(t);
+    }
+
     public static void StopAll(SceneObject obj) => Runtime.Current.Tweens.StopAllOf(obj);
 }
 

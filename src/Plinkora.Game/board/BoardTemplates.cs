@@ -53,6 +53,8 @@ public static class BoardTemplates
         {
             Sample = static (obj, t) => obj.LocalScale = IdleScale(obj, t),
         });
+        // A fired or falling bubble gains its Rigidbody in play.
+        o.ReserveComponents(o.Components.Count + 1);
         return o;
     }
 
@@ -68,6 +70,8 @@ public static class BoardTemplates
         var o = new SceneObject("Mesh") { Layer = GameLayers.Mesh, Tag = "Mesh" };
         o.AddComponent<BoxCollider>().IsTrigger = true;
         o.AddComponent<Grid>();
+        // A pop's burst is laid on its cell.
+        o.ReserveChildren(1);
         return o;
     }
 

@@ -162,11 +162,13 @@ public partial class ball
     }
 
     // One ripple per bubble at a time (animStarted guards it), so each bubble reuses its own: a landing ripples
-    // dozens of bubbles and made as many routines every shot.
-    private RippleMotion? ripple;
+    // dozens of bubbles and made as many routines every shot. Made with the bubble, while the level loads.
+    private readonly RippleMotion ripple;
+
+    public ball() => ripple = new RippleMotion(this);
 
     public IEnumerator PlayHitAnimCor(Vector3 newBallPos, float force, Hashtable animTable) =>
-        (ripple ??= new RippleMotion(this)).Restart(newBallPos, force, animTable);
+        ripple.Restart(newBallPos, force, animTable);
 
     /// The push away from the impact and back, frame by frame; a hand-written routine so it can be reused.
     private sealed class RippleMotion(ball owner) : IEnumerator

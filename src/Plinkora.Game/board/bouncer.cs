@@ -32,13 +32,18 @@ public partial class bouncer : Component
         }
     }
 
+    // Made with the bubble (while the level loads), not at each bounce.
+    private readonly Action arrived;
+
+    public bouncer() => arrived = newBall;
+
     public void bounceToCatapult(Vector3 vector3)
     {
         tempPosition = Owner.Position;
         targetPrepare = new Vector3(vector3.X, vector3.Y, Owner.Position.Z);
         startBounce = true;
         startTime = Clock.Time;
-        Tweens.MoveTo(Owner, targetPrepare, BounceSeconds, Ease.Linear, newBall);
+        Tweens.Move(Owner, targetPrepare, BounceSeconds, Ease.Linear, arrived);
         Grid.waitForAnim = false;
     }
 
@@ -56,8 +61,8 @@ public partial class bouncer : Component
         startBounce = true;
         startTime = Clock.Time;
         var state = mainscript.State;
-        if (state == GameState.Playing) Tweens.MoveTo(Owner, targetPrepare, BounceSeconds, Ease.Linear);
-        else if (state == GameState.Win) Tweens.MoveTo(Owner, targetPrepare, WinBounceSeconds, Ease.Linear);
+        if (state == GameState.Playing) Tweens.Move(Owner, targetPrepare, BounceSeconds, Ease.Linear);
+        else if (state == GameState.Win) Tweens.Move(Owner, targetPrepare, WinBounceSeconds, Ease.Linear);
     }
 
     public void dropDown()

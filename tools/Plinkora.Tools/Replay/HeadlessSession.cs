@@ -50,6 +50,8 @@ public sealed class HeadlessSession : IDisposable
     {
         Runtime.Tick(FrameTime);
         Observer.Sample();
+        // Nobody hears them, but the window's audio pump takes them each frame: the queue must not grow.
+        while (AudioOut.TryDequeueOneShot(out _, out _)) { }
     }
 
     /// Ticks until the condition holds or the game time passes; false on time-out.
