@@ -15,10 +15,50 @@ public partial class ball
     public const float FireBallLow = -10f;
     public const float FireBallHigh = 5f;
 
-    public IEnumerator StartFall()
+    // A bubble falls once, so its fall is made with it, while the level loads (as its swell); a fall asked
+    // for again gets one of its own, as before.
+    private readonly Fall fall;
+
+    public IEnumerator StartFall() => fall.Running ? new Fall(this).Begin() : fall.Begin();
+
+    /// The wait a won level gives, then the fall itself; a hand-written routine so it can be made ahead.
+    private sealed class Fall(ball owner) : IEnumerator
     {
-        leavingBoard = true;
-        if (GamePlay.Instance is { winStarted: true }) yield return Wait.Seconds(WinFallDelay);
+        private bool waited;
+
+        public bool Running { get; private set; }
+        public object? Current { get; private set; }
+
+        public Fall Begin()
+        {
+            Running = true;
+            waited = false;
+            Current = null;
+            return this;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                owner.leavingBoard = true;
+                if (GamePlay.Instance is { winStarted: true })
+                {
+                    Current = Wait.Seconds(WinFallDelay);
+                    return true;
+                }
+            }
+            Current = null;
+            owner.BeginFall();
+            return false;
+        }
+    }
+
+    private void BeginFall()
+    {
         Enabled = false;
         if (mesh != null && mesh.GetComponent<Grid>() is { } cell && cell.busy == Owner) cell.Busy = null;
         var mode = LevelData.mode;

@@ -165,7 +165,12 @@ public partial class ball
     // dozens of bubbles and made as many routines every shot. Made with the bubble, while the level loads.
     private readonly RippleMotion ripple;
 
-    public ball() => ripple = new RippleMotion(this);
+    public ball()
+    {
+        ripple = new RippleMotion(this);
+        swell = new Swell(this);
+        fall = new Fall(this);
+    }
 
     public IEnumerator PlayHitAnimCor(Vector3 newBallPos, float force, Hashtable animTable) =>
         ripple.Restart(newBallPos, force, animTable);

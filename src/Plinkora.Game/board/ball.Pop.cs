@@ -62,19 +62,59 @@ public partial class ball
         if (ob != null) ob.Destroyed = true;
     }
 
-    public IEnumerator explode()
+    // A bubble pops once, so its swell is made with it, while the level loads; a pop asked for again gets a
+    // swell of its own, as before.
+    private readonly Swell swell;
+
+    public IEnumerator explode() => swell.Running ? new Swell(this).Begin() : swell.Begin();
+
+    /// The swell before the pop, frame by frame, then the pop; a hand-written routine so it can be made ahead.
+    private sealed class Swell(ball owner) : IEnumerator
     {
-        float start = Clock.Time;
-        float end = start + SwellSeconds;
-        var s0 = Owner.LocalScale;
-        var s1 = s0 * SwellScale;
-        BoardQuery.SetCollidersEnabled<CircleCollider>(Owner, false);
-        BoardQuery.SetCollidersEnabled<BoxCollider>(Owner, false);
-        while (!isPaused && Clock.Time < end)
+        private bool started;
+        private float start, end;
+        private Vector3 s0, s1;
+
+        public bool Running { get; private set; }
+        public object? Current { get; private set; }
+
+        public Swell Begin()
         {
-            Owner.LocalScale = Vector3.Lerp(s0, s1, Math.Clamp((Clock.Time - start) * 10f, 0f, 1f));
-            yield return Wait.EndOfFrame;
+            Running = true;
+            started = false;
+            Current = null;
+            return this;
         }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public bool MoveNext()
+        {
+            var o = owner.Owner;
+            if (!started)
+            {
+                started = true;
+                start = Clock.Time;
+                end = start + SwellSeconds;
+                s0 = o.LocalScale;
+                s1 = s0 * SwellScale;
+                BoardQuery.SetCollidersEnabled<CircleCollider>(o, false);
+                BoardQuery.SetCollidersEnabled<BoxCollider>(o, false);
+            }
+            if (!owner.isPaused && Clock.Time < end)
+            {
+                o.LocalScale = Vector3.Lerp(s0, s1, Math.Clamp((Clock.Time - start) * 10f, 0f, 1f));
+                Current = Wait.EndOfFrame;
+                return true;
+            }
+            Current = null;
+            owner.Pop();
+            return false;
+        }
+    }
+
+    private void Pop()
+    {
         var p = Owner.Position;
         var effect = Resources.Instantiate(Explosion, new Vector3(p.X, p.Y, p.Z - EffectDepth));
 
