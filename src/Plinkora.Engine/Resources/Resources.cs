@@ -72,6 +72,9 @@ public static class Resources
         if (missing > 0) runtime.Prebuild(path, build, missing);
     }
 
+    /// How many instances of a template wait, made ahead.
+    public static int Prepared(string path) => Runtime.Current.Stock.Count(path);
+
     /// Components made ahead until `count` wait, for AddComponent to take instead of making one.
     public static void PrepareComponents<T>(int count) where T : Component, new()
     {

@@ -79,11 +79,15 @@ public partial class creatorBall : Component
     // Cap on the bubbles made ahead; a level that needs more makes the rest in play.
     public const int MaxPreparedBubbles = 100;
 
+    /// Off, every bubble, body and shape is made when asked for, as before; the game is the same either way.
+    public static bool PrepareAhead = true;
+
     // The bubbles a level's shots will bring (one a shot, two waiting) and the bodies and round shapes of
     // every bubble that may fall, made now rather than in play (see Resources.Prepare): the same objects,
     // built at another time.
     private void PrepareForPlay()
     {
+        if (!PrepareAhead) return;
         int bubbles = Math.Min(MaxPreparedBubbles, (int)MathF.Ceiling(LevelData.limitAmount) + 2);
         int onBoard = Meshes?.ChildCount ?? 0;
         Resources.Prepare(ball, bubbles);
