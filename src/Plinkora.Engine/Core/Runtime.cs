@@ -389,6 +389,11 @@ public sealed class Runtime
                     || Array.Exists(added, c => c.Owner.Root != root) || pendingStart.Count - s0 != added.Length)
                     throw new InvalidOperationException($"template '{path}' touches more than its own objects: it cannot be made ahead");
                 objects.RemoveRange(o0, made.Length);
+                foreach (var o in made)
+                {
+                    names.Remove(o);
+                    o.Registrar = null;
+                }
                 pendingAwake.RemoveRange(a0, added.Length);
                 updaters.RemoveRange(u0, updaters.Count - u0);
                 fixedUpdaters.RemoveRange(f0, fixedUpdaters.Count - f0);

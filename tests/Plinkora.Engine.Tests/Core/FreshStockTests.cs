@@ -67,7 +67,7 @@ public class FreshStockTests
         board.AddComponent<Recorder>().Label = "board";
         Resources.Prepare(Bubble, madeAhead);
         Resources.PrepareComponents<Rigidbody>(bodiesAhead);
-        var seen = new List<string> { $"objects {runtime.AllObjects.Count}", $"found {SceneObject.Find("bubble") != null}" };
+        var seen = new List<string> { $"objects {runtime.AllObjects.Count}", $"found {SceneObject.Find("bubble") != null} {SceneObject.Find("Symbol") != null} {runtime.FindIncludingInactive("bubble/Symbol") != null}" };
         // Made in play, before the bubbles: queries give colliders in the order they were made.
         var wall = new SceneObject("wall");
         var wallBox = wall.AddComponent<BoxCollider>();
@@ -95,6 +95,7 @@ public class FreshStockTests
             body.GravityScale = 1f;
             for (int i = 0; i < 40; i++) runtime.Tick(1f / 60f);
             seen.Add(string.Join(",", runtime.AllObjects.Select(o => o.Name)));
+            seen.Add($"finds {SceneObject.Find(b.Name) == b} {SceneObject.Find(b.Name + "/Symbol") == b.GetChild(0)} {SceneObject.Find("Symbol") == b.GetChild(0)}");
             seen.Add(string.Join(",", b.Components.Select(c => c.GetType().Name + (c.Enabled ? "+" : "-"))));
             seen.Add($"at {b.Position} velocity {body.Velocity}");
             seen.Add($"bounced {body.Velocity.Y > 0f && b.Position.Y < 1f}");
@@ -120,7 +121,7 @@ public class FreshStockTests
         var fromStock = PlayWith(madeAhead, bodiesAhead, roundAhead, out var left);
 
         Assert.Contains("objects 1", madeThen);
-        Assert.Contains("found False", fromStock);
+        Assert.Contains("found False False False", fromStock);
         Assert.Contains("awake root bubble", madeThen);
         Assert.Contains(madeThen, l => l.StartsWith("hit wall,bubble", StringComparison.Ordinal));
         // It fell onto the floor and bounced: a shape made for another size would land elsewhere.
