@@ -13,8 +13,7 @@ internal sealed class FreshStock
     }
 
     private readonly Dictionary<string, Stack<Instance>> instances = new(StringComparer.Ordinal);
-    // A list searched by reference, not a dictionary: hashing a type the first time takes the next of the
-    // thread's object hash codes, and the game's sets of objects are walked in the order those codes give.
+    // A handful of types: a list searched by reference.
     private readonly List<(Type type, Stack<Component> stack)> components = new();
 
     public int Count(string path) => instances.TryGetValue(path, out var s) ? s.Count : 0;
