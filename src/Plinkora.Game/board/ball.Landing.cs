@@ -170,6 +170,7 @@ public partial class ball
         ripple = new RippleMotion(this);
         swell = new Swell(this);
         fall = new Fall(this);
+        groupPop = new GroupPop(this);
     }
 
     public IEnumerator PlayHitAnimCor(Vector3 newBallPos, float force, Hashtable animTable) =>

@@ -20,30 +20,74 @@ public partial class ball
 
     public void destroy(List<SceneObject> b, float speed) => RunRoutine(DestroyCor(b, speed));
 
-    public IEnumerator DestroyCor(List<SceneObject> b, float speed)
+    // The shot that makes a group pops it, once: its walk over the group is made with it, while the level
+    // loads; a walk asked for again gets one of its own, as before.
+    private readonly GroupPop groupPop;
+
+    public IEnumerator DestroyCor(List<SceneObject> b, float speed) =>
+        groupPop.Running ? new GroupPop(this).Begin(b, speed) : groupPop.Begin(b, speed);
+
+    /// The group's pops paced over frames; a hand-written routine so it can be made ahead.
+    private sealed class GroupPop(ball owner) : IEnumerator
     {
-        // A copy: the caller empties its list. Lent, and given back when the whole group has popped.
-        var list = BoardQuery.RentList();
-        list.AddRange(b);
-        var m = mainscript.Instance;
-        if (m != null) m.bounceCounter = 0;
-        // The group pops over several frames; all of it has left the board now.
-        foreach (var x in list)
-            if (x.Alive() && x.GetComponent<ball>() is { } leaving) leaving.leavingBoard = true;
-        int handled = 0;
-        foreach (var x in list)
+        private List<SceneObject> group = null!, list = null!;
+        private float speed;
+        private mainscript? m;
+        private bool started;
+        private int next, handled;
+
+        public bool Running { get; private set; }
+        public object? Current { get; private set; }
+
+        public GroupPop Begin(List<SceneObject> b, float pace)
         {
-            if (!x.Alive()) continue;
-            if (x.Name.StartsWith("ball", StringComparison.Ordinal)) x.Layer = GameLayers.Popping;
-            var xb = x.GetComponent<ball>();
-            xb?.RunRoutine(xb.explode());
-            if (Owner.GetComponent<Collider>() is { } own) own.Enabled = false;
-            if (b.Count > BigGroup && GameRandom.Range(0, 10) >= 6 && m?.perfect != null) m.perfect.SetActive(true);
-            if (xb != null) xb.Destroyed = true;
-            handled++;
-            if (b.Count < BigGroup || handled % BurstSize == 0) yield return Wait.Seconds(speed);
+            Running = true;
+            group = b;
+            speed = pace;
+            started = false;
+            Current = null;
+            return this;
         }
-        BoardQuery.Return(list);
+
+        public void Reset() => throw new NotSupportedException();
+
+        public bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                // A copy: the caller empties its list. Lent, and given back when the whole group has popped.
+                list = BoardQuery.RentList();
+                list.AddRange(group);
+                m = mainscript.Instance;
+                if (m != null) m.bounceCounter = 0;
+                // The group pops over several frames; all of it has left the board now.
+                foreach (var x in list)
+                    if (x.Alive() && x.GetComponent<ball>() is { } leaving) leaving.leavingBoard = true;
+                next = handled = 0;
+            }
+            while (next < list.Count)
+            {
+                var x = list[next++];
+                if (!x.Alive()) continue;
+                if (x.Name.StartsWith("ball", StringComparison.Ordinal)) x.Layer = GameLayers.Popping;
+                var xb = x.GetComponent<ball>();
+                xb?.RunRoutine(xb.explode());
+                if (owner.Owner.GetComponent<Collider>() is { } own) own.Enabled = false;
+                // The caller's list, as it is now: emptied once the walk has begun, so the rest pops one a pace.
+                if (group.Count > BigGroup && GameRandom.Range(0, 10) >= 6 && m?.perfect != null) m.perfect.SetActive(true);
+                if (xb != null) xb.Destroyed = true;
+                handled++;
+                if (group.Count < BigGroup || handled % BurstSize == 0)
+                {
+                    Current = Wait.Seconds(speed);
+                    return true;
+                }
+            }
+            BoardQuery.Return(list);
+            Current = null;
+            return false;
+        }
     }
 
     public IEnumerator DestroySingle(SceneObject obj, float speed)
