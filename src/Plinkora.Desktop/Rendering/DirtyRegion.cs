@@ -16,7 +16,8 @@ public sealed class DirtyRegion
     private readonly Dictionary<long, int> seen = new();
     private readonly List<Rectangle> rectangles = new();
 
-    public IReadOnlyList<Rectangle> Rectangles => rectangles;
+    // A list, not an interface: walking it allocates no enumerator every frame.
+    public List<Rectangle> Rectangles => rectangles;
     public bool Full { get; private set; }
     public bool Changed => Full || rectangles.Count > 0;
 

@@ -108,16 +108,18 @@ public sealed class SceneRenderer : IDisposable
             batch.End();
             return;
         }
+        var rects = dirty.Rectangles;
         if (baked != null)
         {
             // Every rectangle starts from the baked picture: a plain copy, pixel for pixel, needs neither
             // blending nor filtering, and covers exactly its rectangle, so no scissor either.
             batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-            foreach (var rect in dirty.Rectangles) batch.Draw(baked, rect, rect, Color.White);
+            for (int i = 0; i < rects.Count; i++) batch.Draw(baked, rects[i], rects[i], Color.White);
             batch.End();
         }
-        foreach (var rect in dirty.Rectangles)
+        for (int i = 0; i < rects.Count; i++)
         {
+            var rect = rects[i];
             if (baked != null && !AnyDrawIn(rect, first)) continue;
             // The scissor is in target pixels, the draws in picture pixels.
             device.ScissorRectangle = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
