@@ -272,13 +272,13 @@ public sealed class SceneObject
 
     // ---- components ----
 
-    // A component made ahead while the level loaded (Resources.PrepareComponents) is as new as one made now.
     /// Room for this many children, so the ones an object takes in play do not grow its list then.
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
     /// Room for this many components, so the ones an object gains in play do not grow its list then.
     public void ReserveComponents(int count) => components.EnsureCapacity(count);
 
+    // A component made ahead while the level loaded (Resources.PrepareComponents) is as new as one made now.
     public T AddComponent<T>() where T : Component, new() => (T)Attach(Runtime.Current.TakeFresh<T>() ?? new T());
 
     public Component AddComponent([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)

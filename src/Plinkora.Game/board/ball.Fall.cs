@@ -19,27 +19,21 @@ public partial class ball
     // for again gets one of its own, as before.
     private readonly Fall fall;
 
-    public IEnumerator StartFall() => fall.Running ? new Fall(this).Begin() : fall.Begin();
+    public IEnumerator StartFall() => fall.Used ? new Fall(this).Begin() : fall.Begin();
 
     /// The wait a won level gives, then the fall itself; a hand-written routine so it can be made ahead.
-    private sealed class Fall(ball owner) : IEnumerator
+    private sealed class Fall(ball owner) : MadeAheadRoutine
     {
         private bool waited;
 
-        public bool Running { get; private set; }
-        public object? Current { get; private set; }
-
         public Fall Begin()
         {
-            Running = true;
+            MarkBegun();
             waited = false;
-            Current = null;
             return this;
         }
 
-        public void Reset() => throw new NotSupportedException();
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!waited)
             {

@@ -25,10 +25,10 @@ public partial class ball
     private readonly GroupPop groupPop;
 
     public IEnumerator DestroyCor(List<SceneObject> b, float speed) =>
-        groupPop.Running ? new GroupPop(this).Begin(b, speed) : groupPop.Begin(b, speed);
+        groupPop.Used ? new GroupPop(this).Begin(b, speed) : groupPop.Begin(b, speed);
 
     /// The group's pops paced over frames; a hand-written routine so it can be made ahead.
-    private sealed class GroupPop(ball owner) : IEnumerator
+    private sealed class GroupPop(ball owner) : MadeAheadRoutine
     {
         private List<SceneObject> group = null!, list = null!;
         private float speed;
@@ -36,22 +36,16 @@ public partial class ball
         private bool started;
         private int next, handled;
 
-        public bool Running { get; private set; }
-        public object? Current { get; private set; }
-
         public GroupPop Begin(List<SceneObject> b, float pace)
         {
-            Running = true;
+            MarkBegun();
             group = b;
             speed = pace;
             started = false;
-            Current = null;
             return this;
         }
 
-        public void Reset() => throw new NotSupportedException();
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!started)
             {
@@ -110,29 +104,23 @@ public partial class ball
     // swell of its own, as before.
     private readonly Swell swell;
 
-    public IEnumerator explode() => swell.Running ? new Swell(this).Begin() : swell.Begin();
+    public IEnumerator explode() => swell.Used ? new Swell(this).Begin() : swell.Begin();
 
     /// The swell before the pop, frame by frame, then the pop; a hand-written routine so it can be made ahead.
-    private sealed class Swell(ball owner) : IEnumerator
+    private sealed class Swell(ball owner) : MadeAheadRoutine
     {
         private bool started;
         private float start, end;
         private Vector3 s0, s1;
 
-        public bool Running { get; private set; }
-        public object? Current { get; private set; }
-
         public Swell Begin()
         {
-            Running = true;
+            MarkBegun();
             started = false;
-            Current = null;
             return this;
         }
 
-        public void Reset() => throw new NotSupportedException();
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var o = owner.Owner;
             if (!started)
